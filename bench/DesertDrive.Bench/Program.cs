@@ -1,0 +1,25 @@
+namespace DesertDrive.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine("usage: DesertDrive.Bench engine [--json] [--frames N]");
+            return 2;
+        }
+        bool json = args.Contains("--json");
+        int frames = 20000;
+        int fi = Array.IndexOf(args, "--frames");
+        if (fi >= 0 && fi + 1 < args.Length && int.TryParse(args[fi + 1], out int f)) frames = f;
+        switch (args[0])
+        {
+            case "engine":
+                return EngineBench.Run(frames, json);
+            default:
+                Console.Error.WriteLine($"unknown bench '{args[0]}'");
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace DesertDrive.Engine;
+
+/// <summary>A line of a run script that can't be read or can't be carried out.</summary>
+public sealed class ScriptException : Exception
+{
+    public int LineNumber { get; }
+    public ScriptException(int line, string message) : base($"script line {line}: {message}") => LineNumber = line;
+}
+
+/// <summary>One timed action of a run script.</summary>
+public readonly record struct ScriptAction(int Line, double Time, string Verb, string Arg, Vector2 Point, bool Down);
+
+/// <summary>
+/// Timed actions, one a line, times in seconds of game clock:
+/// <c>T click NAME</c>, <c>T key KEY down|up|tap</c>, <c>T pointer X Y down|up</c>, <c>T screenshot FILE</c>, <c>T quit</c>.
+/// </summary>
+public sealed class Script : IInputSource
+{
+    private readonly List<ScriptAction> actions;
+    private int next;
+    private readonly List<Key> releaseNextFrame = new();
+    private GameHost? host;
+
+    public IReadOnlyList<ScriptAction> Actions => actions;
+    public bool Finished => next >= actions.Count;
+    /// <summary>The error that stopped the run, if any.</summary>
+    public ScriptException? Failure { get; private set; }
+
+    private Script(List<ScriptAction> actions) => this.actions = actions;
+
+    public static Script Parse(string text)
+    {
+        var list = new List<ScriptAction>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int no = i + 1;
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || !double.IsFinite(t))
+                throw new ScriptException(no, $"expected '<seconds> <action>', got '{line}'");
+            string verb = parts[1];
+            string rest = parts.Length > 2 ? parts[2].Trim() : "";
+            switch (verb)
+            {
+                case "click":
+                    if (rest.Length == 0) throw new ScriptException(no, "click needs an object name");
+                    list.Add(new ScriptAction(no, t, verb, rest, default, false));
+                    break;
+                case "key":
+                {
+                    var kp = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (kp.Length != 2 || !TryKey(kp[0], out _)) throw new ScriptException(no, $"key needs a key name and down|up|tap, got '{rest}'");
+                    if (kp[1] is not ("down" or "up" or "tap")) throw new ScriptException(no, $"key action must be down, up or tap, got '{kp[1]}'");
+                    list.Add(new ScriptAction(no, t, verb, kp[0], default, kp[1] == "down") with { Arg = kp[0] + " " + kp[1] });
+                    break;
+                }
+                case "pointer":
+                {
+                    var pp = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (pp.Length != 3 || !float.TryParse(pp[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                        || !float.TryParse(pp[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || pp[2] is not ("down" or "up"))
+                        throw new ScriptException(no, $"pointer needs X Y down|up, got '{rest}'");
+                    list.Add(new ScriptAction(no, t, verb, "", new Vector2(x, y), pp[2] == "down"));
+                    break;
+                }
+                case "screenshot":
+                    if (rest.Length == 0) throw new ScriptException(no, "screenshot needs a file");
+                    list.Add(new ScriptAction(no, t, verb, rest, default, false));
+                    break;
+                case "quit":
+                    if (rest.Length != 0) throw new ScriptException(no, "quit takes nothing after it");
+                    list.Add(new ScriptAction(no, t, verb, "", default, false));
+                    break;
+                default:
+                    throw new ScriptException(no, $"unknown action '{verb}'");
+            }
+        }
+        // stable: same time keeps file order
+        var ordered = list.Select((a, i) => (a, i)).OrderBy(p => p.a.Time).ThenBy(p => p.i).Select(p => p.a).ToList();
+        return new Script(ordered);
+    }
+
+    public static bool TryKey(string name, out Key key)
+    {
+        if (name.Length == 1 && char.IsDigit(name[0])) return Enum.TryParse("D" + name, out key);
+        return Enum.TryParse(name, ignoreCase: true, out key) && key is not (Key.None or Key.Count);
+    }
+
+    public void Attach(GameHost h)
+    {
+        host = h;
+        h.InputSources.Add(this);
+    }
+
+    public void Poll(InputState state)
+    {
+        foreach (var k in releaseNextFrame) state.SetKey(k, false);
+        releaseNextFrame.Clear();
+        if (host is null || Failure is not null) return;
+        double now = Time.GameTime;
+        while (next < actions.Count && actions[next].Time <= now + 1e-9)
+        {
+            var a = actions[next++];
+            try { Execute(a, state); }
+            catch (ScriptException e)
+            {
+                Failure = e;
+                GameLog.Error(e.Message);
+                host.RequestQuit();
+                return;
+            }
+        }
+    }
+
+    private void Execute(ScriptAction a, InputState state)
+    {
+        switch (a.Verb)
+        {
+            case "click":
+            {
+                var click = host!.ClickByName;
+                string? why = click is null ? "no user interface is running" : click(a.Arg);
+                if (why is not null) throw new ScriptException(a.Line, $"can't click '{a.Arg}': {why}");
+                break;
+            }
+            case "key":
+            {
+                var kp = a.Arg.Split(' ');
+                TryKey(kp[0], out var key);
+                if (kp[1] == "tap") { state.SetKey(key, true); releaseNextFrame.Add(key); }
+                else state.SetKey(key, kp[1] == "down");
+                break;
+            }
+            case "pointer":
+                state.PointerPosition = a.Point;
+                state.PointerDown = a.Down;
+                break;
+            case "screenshot":
+                if (!host!.Renderer.Screenshot(a.Arg)) GameLog.Warning($"screenshot {a.Arg}: nothing drawn to capture (headless)");
+                break;
+            case "quit":
+                host!.RequestQuit();
+                break;
+        }
+    }
+}

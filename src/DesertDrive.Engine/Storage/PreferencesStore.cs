@@ -1,0 +1,461 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Microsoft.Data.Sqlite;
+
+namespace DesertDrive.Engine.Storage;
+
+/// <summary>
+/// Persistent map of case-sensitive keys to one int, float or string each, kept in a small
+/// SQLite file. Reads come from memory; writes are batched and committed once per frame in a
+/// single transaction, so a crash loses at most the writes since the last commit.
+/// Main thread only.
+/// </summary>
+public sealed class PreferencesStore : IDisposable
+{
+    /// <summary>Bumped whenever the table layout changes, so an older or newer file is recognised.</summary>
+    internal const int SchemaVersion = 1;
+
+    /// <summary>Path reported by stores that have no file behind them.</summary>
+    public const string InMemoryPath = ":memory:";
+
+    private static readonly string[] Companions = ["-wal", "-shm", "-journal"];
+
+    private readonly Dictionary<string, PrefEntry> entries = new(StringComparer.Ordinal);
+    // Keys written or deleted since the last commit; a key missing from entries means delete.
+    private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
+    private readonly Action<string> warn;
+    private Db? db;
+    private bool clearPending;
+    private bool commitFailing;
+    private bool disposed;
+
+    private PreferencesStore(string path, Action<string> warn)
+    {
+        Path = path;
+        this.warn = warn;
+    }
+
+    /// <summary>Full path of the backing file, or <see cref="InMemoryPath"/>.</summary>
+    public string Path { get; }
+
+    /// <summary>False for in-memory stores and for a file that could not be opened this session.</summary>
+    public bool IsPersistent => db is not null;
+
+    /// <summary>
+    /// Opens or creates the store at <paramref name="path"/>. A file that is not a usable store is
+    /// moved aside with a timestamped name and the store starts empty; <paramref name="warn"/> is
+    /// told once. Never throws for a bad file: at worst the store runs in memory for the session.
+    /// </summary>
+    public static PreferencesStore Open(string path, Action<string> warn)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(warn);
+
+        var store = new PreferencesStore(System.IO.Path.GetFullPath(path), warn);
+        string? problem = store.TryAttach(out bool unusable);
+        if (problem is null)
+            return store;
+
+        if (!unusable)
+        {
+            warn($"Preferences file '{store.Path}' could not be opened ({problem}); settings will not be saved this session.");
+            return store;
+        }
+
+        string movedTo;
+        try
+        {
+            movedTo = MoveAside(store.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            warn($"Preferences file '{store.Path}' is unreadable ({problem}) and could not be moved aside ({e.Message}); settings will not be saved this session.");
+            return store;
+        }
+
+        string? again = store.TryAttach(out _);
+        warn(again is null
+            ? $"Preferences file '{store.Path}' was unreadable ({problem}); moved it to '{movedTo}' and started with empty preferences."
+            : $"Preferences file '{store.Path}' was unreadable ({problem}); moved it to '{movedTo}', but a new file could not be created ({again}); settings will not be saved this session.");
+        return store;
+    }
+
+    /// <summary>A store with no file, for code that needs preferences but not persistence.</summary>
+    public static PreferencesStore InMemory() => new(InMemoryPath, static _ => { });
+
+    public bool HasKey(string key) => entries.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.Int ? e.IntValue : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.Float ? e.FloatValue : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        entries.TryGetValue(key, out PrefEntry e) && e.Type == PrefType.String ? e.StringValue : defaultValue;
+
+    public void SetInt(string key, int value) => Put(new PrefEntry(key, PrefType.Int, value, 0f, ""));
+
+    public void SetFloat(string key, float value) => Put(new PrefEntry(key, PrefType.Float, 0, value, ""));
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(new PrefEntry(key, PrefType.String, 0, 0f, value));
+    }
+
+    public void DeleteKey(string key)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (entries.Remove(key))
+            dirty.Add(key);
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        entries.Clear();
+        // Anything written after this point is committed in the same transaction as the wipe.
+        dirty.Clear();
+        clearPending = true;
+    }
+
+    /// <summary>Commits pending writes now.</summary>
+    public void Save()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Commit();
+    }
+
+    /// <summary>End-of-frame hook: commits this frame's writes as one transaction; free when nothing changed.</summary>
+    public void CommitFrame()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Commit();
+    }
+
+    /// <summary>All entries sorted by key (ordinal), for reports.</summary>
+    public IReadOnlyList<PrefEntry> Snapshot()
+    {
+        var list = new List<PrefEntry>(entries.Count);
+        foreach (PrefEntry e in entries.Values)
+            list.Add(e);
+        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        Commit();
+        disposed = true;
+        db?.Dispose();
+        db = null;
+    }
+
+    private void Put(in PrefEntry entry)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ref PrefEntry slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, entry.Key, out bool exists);
+        // Game code tends to set the same value every frame; that must not cost a commit.
+        if (exists && SameValue(slot, entry))
+            return;
+        slot = entry;
+        dirty.Add(entry.Key);
+    }
+
+    private static bool SameValue(in PrefEntry a, in PrefEntry b) =>
+        a.Type == b.Type
+        && a.IntValue == b.IntValue
+        && BitConverter.SingleToInt32Bits(a.FloatValue) == BitConverter.SingleToInt32Bits(b.FloatValue)
+        && string.Equals(a.StringValue, b.StringValue, StringComparison.Ordinal);
+
+    private void Commit()
+    {
+        if (dirty.Count == 0 && !clearPending)
+            return;
+
+        if (db is not null)
+        {
+            try
+            {
+                db.Write(clearPending, dirty, entries);
+            }
+            catch (SqliteException e)
+            {
+                // Keep the pending set and retry next frame; one warning per failure streak.
+                if (!commitFailing)
+                {
+                    commitFailing = true;
+                    warn($"Could not save preferences to '{Path}' ({e.Message}); will keep retrying.");
+                }
+                return;
+            }
+            commitFailing = false;
+        }
+
+        dirty.Clear();
+        clearPending = false;
+    }
+
+    /// <returns>null on success, otherwise what went wrong; <paramref name="unusable"/> tells a bad
+    /// file (worth moving aside) from one we merely cannot reach right now.</returns>
+    private string? TryAttach(out bool unusable)
+    {
+        unusable = false;
+        try
+        {
+            string? dir = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            db = Db.Open(Path, entries);
+            return null;
+        }
+        catch (UnusableFileException e)
+        {
+            unusable = true;
+            return e.Message;
+        }
+        catch (SqliteException e) when (IsFormatError(e))
+        {
+            unusable = true;
+            return e.Message;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    // Errors that mean "this is not our file"; busy, permission and I/O errors are not.
+    private static bool IsFormatError(SqliteException e) =>
+        (e.SqliteErrorCode & 0xFF) is 1 /* ERROR: missing table or column */
+            or 11 /* CORRUPT */ or 24 /* FORMAT */ or 26 /* NOTADB */;
+
+    private static string MoveAside(string path)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target) || File.Exists(target + "-wal"); n++)
+            target = $"{path}.corrupt-{stamp}-{n}";
+
+        if (File.Exists(path))
+            File.Move(path, target);
+        // Same suffixes as SQLite uses, so the moved set can still be opened together.
+        foreach (string suffix in Companions)
+        {
+            if (File.Exists(path + suffix))
+                File.Move(path + suffix, target + suffix);
+        }
+        return target;
+    }
+
+    private sealed class UnusableFileException(string message) : Exception(message);
+
+    /// <summary>The open connection plus the prepared statements the commit reuses.</summary>
+    private sealed class Db : IDisposable
+    {
+        private const string CreateSchemaSql =
+            "CREATE TABLE prefs (" +
+            "key TEXT NOT NULL PRIMARY KEY, " +
+            "type INTEGER NOT NULL CHECK (type IN (0, 1, 2)), " +
+            // The int itself, or the float's raw bits: REAL would widen to double and SQLite
+            // stores NaN as NULL, bits round-trip every float exactly.
+            "num INTEGER NOT NULL, " +
+            "text TEXT NOT NULL" +
+            ") STRICT, WITHOUT ROWID";
+
+        // The last column flags rows a foreign writer could have left behind.
+        private const string LoadSql =
+            "SELECT key, type, num, text, " +
+            "typeof(key) = 'text' AND typeof(type) = 'integer' AND type IN (0, 1, 2) " +
+            "AND typeof(num) = 'integer' AND typeof(text) = 'text' " +
+            "FROM prefs";
+
+        private static readonly object[] TypeBoxes = [(long)PrefType.Int, (long)PrefType.Float, (long)PrefType.String];
+        private static readonly object ZeroBox = 0L;
+
+        private readonly SqliteConnection conn;
+        private readonly SqliteCommand upsert;
+        private readonly SqliteCommand delete;
+        private readonly SqliteCommand clear;
+        private readonly SqliteParameter upKey;
+        private readonly SqliteParameter upType;
+        private readonly SqliteParameter upNum;
+        private readonly SqliteParameter upText;
+        private readonly SqliteParameter delKey;
+
+        private Db(SqliteConnection conn)
+        {
+            this.conn = conn;
+
+            upsert = conn.CreateCommand();
+            upsert.CommandText =
+                "INSERT INTO prefs (key, type, num, text) VALUES ($key, $type, $num, $text) " +
+                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, num = excluded.num, text = excluded.text";
+            upKey = upsert.Parameters.Add("$key", SqliteType.Text);
+            upType = upsert.Parameters.Add("$type", SqliteType.Integer);
+            upNum = upsert.Parameters.Add("$num", SqliteType.Integer);
+            upText = upsert.Parameters.Add("$text", SqliteType.Text);
+            upsert.Prepare();
+
+            delete = conn.CreateCommand();
+            delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+            delKey = delete.Parameters.Add("$key", SqliteType.Text);
+            delete.Prepare();
+
+            clear = conn.CreateCommand();
+            clear.CommandText = "DELETE FROM prefs";
+            clear.Prepare();
+        }
+
+        /// <summary>Opens, checks and loads the file into <paramref name="into"/>, creating the schema on a new file.</summary>
+        public static Db Open(string path, Dictionary<string, PrefEntry> into)
+        {
+            var csb = new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWriteCreate,
+                // A pooled connection would keep the file open after Dispose and block moving it aside.
+                Pooling = false,
+                // Seconds to wait on a lock held by someone else; a frame cannot stall for long.
+                DefaultTimeout = 1,
+            };
+            var conn = new SqliteConnection(csb.ToString());
+            try
+            {
+                conn.Open();
+                // Read-only checks first, so a foreign database is not switched to WAL before we reject it.
+                long version = Scalar(conn, "PRAGMA user_version");
+                if (version == 0)
+                {
+                    if (Scalar(conn, "SELECT count(*) FROM sqlite_master") != 0)
+                        throw new UnusableFileException("it is some other database");
+                    Configure(conn);
+                    using SqliteTransaction tx = conn.BeginTransaction();
+                    Execute(conn, tx, CreateSchemaSql);
+                    Execute(conn, tx, "PRAGMA user_version = " + SchemaVersion.ToString(CultureInfo.InvariantCulture));
+                    tx.Commit();
+                }
+                else if (version == SchemaVersion)
+                {
+                    string check = Text(conn, "PRAGMA quick_check");
+                    if (check != "ok")
+                        throw new UnusableFileException("integrity check failed: " + check);
+                    Configure(conn);
+                    Load(conn, into);
+                }
+                else
+                {
+                    throw new UnusableFileException($"unknown format version {version}");
+                }
+                return new Db(conn);
+            }
+            catch
+            {
+                into.Clear();
+                conn.Dispose();
+                throw;
+            }
+        }
+
+        public void Write(bool clearAll, HashSet<string> keys, Dictionary<string, PrefEntry> entries)
+        {
+            // One transaction per commit: a kill mid-commit leaves the previous frame intact.
+            using SqliteTransaction tx = conn.BeginTransaction();
+            upsert.Transaction = tx;
+            delete.Transaction = tx;
+            clear.Transaction = tx;
+
+            if (clearAll)
+                clear.ExecuteNonQuery();
+
+            foreach (string key in keys)
+            {
+                if (entries.TryGetValue(key, out PrefEntry e))
+                {
+                    upKey.Value = key;
+                    upType.Value = TypeBoxes[(int)e.Type];
+                    upNum.Value = e.Type switch
+                    {
+                        PrefType.Int => (long)e.IntValue,
+                        PrefType.Float => (long)BitConverter.SingleToInt32Bits(e.FloatValue),
+                        _ => ZeroBox,
+                    };
+                    upText.Value = e.StringValue;
+                    upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    delKey.Value = key;
+                    delete.ExecuteNonQuery();
+                }
+            }
+
+            tx.Commit();
+        }
+
+        public void Dispose()
+        {
+            upsert.Dispose();
+            delete.Dispose();
+            clear.Dispose();
+            // Last connection out checkpoints the WAL and removes -wal/-shm.
+            conn.Dispose();
+        }
+
+        private static void Configure(SqliteConnection conn)
+        {
+            // WAL + NORMAL: a killed process loses nothing committed, a power cut may lose the
+            // last commits but never corrupts, and a commit costs no fsync.
+            Execute(conn, null, "PRAGMA journal_mode = WAL");
+            Execute(conn, null, "PRAGMA synchronous = NORMAL");
+        }
+
+        private static void Load(SqliteConnection conn, Dictionary<string, PrefEntry> into)
+        {
+            using SqliteCommand cmd = conn.CreateCommand();
+            cmd.CommandText = LoadSql;
+            using SqliteDataReader r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.GetInt64(4) == 0)
+                    throw new UnusableFileException("it holds rows of an unknown shape");
+                string key = r.GetString(0);
+                var type = (PrefType)r.GetInt64(1);
+                long num = r.GetInt64(2);
+                if (type != PrefType.String && num is < int.MinValue or > int.MaxValue)
+                    throw new UnusableFileException($"value of '{key}' is out of range");
+                into[key] = type switch
+                {
+                    PrefType.Int => new PrefEntry(key, type, (int)num, 0f, ""),
+                    PrefType.Float => new PrefEntry(key, type, 0, BitConverter.Int32BitsToSingle((int)num), ""),
+                    _ => new PrefEntry(key, type, 0, 0f, r.GetString(3)),
+                };
+            }
+        }
+
+        private static long Scalar(SqliteConnection conn, string sql)
+        {
+            using SqliteCommand cmd = conn.CreateCommand();
+            cmd.CommandText = sql;
+            return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+
+        private static string Text(SqliteConnection conn, string sql)
+        {
+            using SqliteCommand cmd = conn.CreateCommand();
+            cmd.CommandText = sql;
+            return Convert.ToString(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+        }
+
+        private static void Execute(SqliteConnection conn, SqliteTransaction? tx, string sql)
+        {
+            using SqliteCommand cmd = conn.CreateCommand();
+            cmd.CommandText = sql;
+            cmd.Transaction = tx;
+            cmd.ExecuteNonQuery();
+        }
+    }
+}

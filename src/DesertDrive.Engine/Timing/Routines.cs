@@ -1,0 +1,188 @@
+using System.Collections;
+
+namespace DesertDrive.Engine;
+
+/// <summary>Wait this many seconds of game time. Immutable, so one instance can be cached and reused.</summary>
+public sealed class WaitForSeconds
+{
+    public float Seconds { get; }
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+}
+
+/// <summary>Wait until the condition holds (checked once per frame). Cache the instance to avoid garbage.</summary>
+public sealed class WaitUntil
+{
+    public Func<bool> Condition { get; }
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+}
+
+/// <summary>Wait while the condition holds.</summary>
+public sealed class WaitWhile
+{
+    public Func<bool> Condition { get; }
+    public WaitWhile(Func<bool> condition) => Condition = condition;
+}
+
+/// <summary>Wait a number of frames.</summary>
+public sealed class WaitForFrames
+{
+    public int Frames { get; }
+    public WaitForFrames(int frames) => Frames = frames;
+}
+
+/// <summary>Handle of a running routine; yield it from another routine to wait for it.</summary>
+public sealed class Routine
+{
+    internal static readonly Routine Finished = new() { done = true };
+    internal Component? owner;
+    internal IEnumerator[] stack = new IEnumerator[4];
+    internal int depth;
+    internal bool done;
+    internal int waitKind; // 0 next frame, 1 time, 2 until, 3 while, 4 routine, 5 frames
+    internal double wakeTime;
+    internal int wakeFrame;
+    internal Func<bool>? condition;
+    internal Routine? waitFor;
+
+    public bool IsDone => done;
+}
+
+/// <summary>
+/// Steps routines once per frame after the frame hooks. Routines advance on game time only:
+/// while the time scale is 0 they stand still.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> running = new();
+    private bool anyDone;
+
+    public int Count => running.Count;
+
+    internal Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine();
+        r.owner = owner;
+        r.depth = 0;
+        r.done = false;
+        r.stack[r.depth++] = body;
+        r.waitKind = 0;
+        r.condition = null;
+        r.waitFor = null;
+        running.Add(r);
+        // like any routine, the body runs up to its first wait at once
+        Advance(r, Time.GameTime, Time.FrameCount);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (r.done) return;
+        r.done = true;
+        anyDone = true;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.owner == owner && !r.done) { r.done = true; anyDone = true; }
+        }
+    }
+
+    internal void Tick()
+    {
+        if (Time.TimeScale == 0f) return;
+        double now = Time.GameTime;
+        int frame = Time.FrameCount;
+        int n = running.Count; // routines started during this pass wait for the next frame
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (r.done) continue;
+            var owner = r.owner;
+            if (owner is null || owner.destroyed || !owner.gameObject.ActiveInHierarchy) { r.done = true; anyDone = true; continue; }
+            bool ready = r.waitKind switch
+            {
+                0 => true,
+                1 => now >= r.wakeTime,
+                2 => SafeCond(r, true),
+                3 => !SafeCond(r, true),
+                4 => r.waitFor is null || r.waitFor.done,
+                _ => frame >= r.wakeFrame,
+            };
+            if (ready) Advance(r, now, frame);
+        }
+        if (anyDone) Sweep();
+    }
+
+    private bool SafeCond(Routine r, bool onError)
+    {
+        try { return r.condition!(); }
+        catch (Exception e) { GameLog.Exception(e, "routine condition"); r.done = true; anyDone = true; return onError; }
+    }
+
+    private void Advance(Routine r, double now, int frame)
+    {
+        while (!r.done)
+        {
+            var it = r.stack[r.depth - 1];
+            bool moved;
+            try { moved = it.MoveNext(); }
+            catch (Exception e)
+            {
+                GameLog.Exception(e, $"routine of {r.owner}");
+                r.done = true; anyDone = true;
+                return;
+            }
+            if (r.done) return; // stopped from inside
+            if (!moved)
+            {
+                r.stack[--r.depth] = null!;
+                if (r.depth == 0) { r.done = true; anyDone = true; return; }
+                continue; // resume the caller at once
+            }
+            switch (it.Current)
+            {
+                case null: r.waitKind = 0; return;
+                case WaitForSeconds w: r.waitKind = 1; r.wakeTime = now + w.Seconds; return;
+                case WaitUntil u: r.waitKind = 2; r.condition = u.Condition; if (!u.Condition()) return; continue;
+                case WaitWhile ww: r.waitKind = 3; r.condition = ww.Condition; if (ww.Condition()) return; continue;
+                case WaitForFrames f: r.waitKind = 5; r.wakeFrame = frame + Math.Max(1, f.Frames); return;
+                case Routine other: r.waitKind = 4; r.waitFor = other; if (!other.done) return; continue;
+                case IEnumerator nested:
+                    if (r.depth == r.stack.Length) Array.Resize(ref r.stack, r.depth * 2);
+                    r.stack[r.depth++] = nested;
+                    continue;
+                default: r.waitKind = 0; return; // anything else waits one frame
+            }
+        }
+    }
+
+    private void Sweep()
+    {
+        anyDone = false;
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.done)
+            {
+                for (int k = 0; k < r.depth; k++) r.stack[k] = null!;
+                r.depth = 0;
+                r.owner = null;
+                r.condition = null;
+                r.waitFor = null;
+                continue; // handles may still be held by callers, so they are not reused
+            }
+            running[w++] = r;
+        }
+        running.RemoveRange(w, running.Count - w);
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in running) r.done = true;
+        running.Clear();
+    }
+}

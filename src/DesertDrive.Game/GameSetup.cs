@@ -1,0 +1,24 @@
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+/// <summary>How the executable asked the game to play.</summary>
+public sealed record GameFlags(bool Autopilot = false, bool Attract = false, string? Channel = null);
+
+/// <summary>The game's entry into the engine: scenes, statics to reset and report state.</summary>
+public static class GameSetup
+{
+    public static GameFlags Flags { get; private set; } = new();
+
+    /// <summary>The scene the game opens on, or null while the game has none.</summary>
+    public static string? FirstScene { get; private set; }
+
+    /// <summary>Registers every scene builder and static reset of the game; idempotent.</summary>
+    public static void Install(GameFlags flags)
+    {
+        Flags = flags;
+        SceneRegistry.RegisterAll();
+        FirstScene = SceneRegistry.FirstScene;
+        if (!GameHost.StaticResetters.Contains(GameStatics.ResetAll)) GameHost.StaticResetters.Add(GameStatics.ResetAll);
+    }
+}

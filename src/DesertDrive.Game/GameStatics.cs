@@ -1,0 +1,10 @@
+namespace DesertDrive.Game;
+
+/// <summary>One reset point for every static of the game (tests call it between cases).</summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        // each controller's statics are listed here as it is written
+    }
+}

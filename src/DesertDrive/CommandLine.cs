@@ -1,0 +1,85 @@
+using System.CommandLine;
+using System.Globalization;
+using DesertDrive.Engine;
+
+namespace DesertDrive;
+
+/// <summary>The executable's options. Tests and measurements drive the game through them, so they stay stable.</summary>
+public static class CommandLine
+{
+    /// <summary>Parses; on failure returns null and a one-line message.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error, out bool handled)
+    {
+        handled = false;
+        var headless = new Option<bool>("--headless") { Description = "No window, virtual clock (60 frames a second)" };
+        var scene = new Option<string?>("--scene") { Description = "Scene to start in" };
+        var frames = new Option<int?>("--frames") { Description = "Stop after N frames" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source", DefaultValueFactory = _ => 1 };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the preferences file and the log" };
+        var set = new Option<string[]>("--set") { Description = "KEY=TYPE:VALUE (int|float|string), written before the first scene", AllowMultipleArgumentsPerToken = false };
+        var script = new Option<string?>("--script") { Description = "Timed actions, one a line" };
+        var report = new Option<string?>("--report") { Description = "JSON report written at exit" };
+        var windowed = new Option<string?>("--windowed") { Description = "Window size WxH" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "PNG of the last frame before --frames ends" };
+        var autopilot = new Option<bool>("--autopilot") { Description = "A driver that drives by itself" };
+        var attract = new Option<bool>("--attract") { Description = "Attract mode: drives by itself and saves screenshots" };
+        var channel = new Option<string?>("--channel") { Description = "Emulated host channel (clears test mode)" };
+
+        var root = new RootCommand("DesertDrive: arcade driving in the desert");
+        foreach (var o in new Option[] { headless, scene, frames, seed, dataDir, set, script, report, windowed, screenshot, autopilot, attract, channel })
+            root.Options.Add(o);
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error = result.Errors[0].Message.ReplaceLineEndings(" ");
+            return null;
+        }
+        // --help and --version print and end
+        if (result.Action is not null && result.CommandResult.Command == root && (args.Contains("--help") || args.Contains("-h") || args.Contains("-?") || args.Contains("--version")))
+        {
+            result.Invoke();
+            handled = true;
+            error = null;
+            return null;
+        }
+
+        var o2 = new LaunchOptions
+        {
+            Headless = result.GetValue(headless),
+            Scene = result.GetValue(scene),
+            Frames = result.GetValue(frames),
+            Seed = result.GetValue(seed),
+            ScriptFile = result.GetValue(script),
+            ReportFile = result.GetValue(report),
+            ScreenshotFile = result.GetValue(screenshot),
+            Autopilot = result.GetValue(autopilot),
+            Attract = result.GetValue(attract),
+            Channel = result.GetValue(channel),
+        };
+        if (o2.Frames is < 0) { error = "--frames must be 0 or more"; return null; }
+        var dd = result.GetValue(dataDir);
+        if (dd is not null) o2.DataDir = Path.GetFullPath(dd);
+        foreach (var s in result.GetValue(set) ?? Array.Empty<string>())
+        {
+            if (!PrefArgument.TryParse(s, out var pa, out var perr)) { error = perr; return null; }
+            o2.Prefs.Add(pa);
+        }
+        var w = result.GetValue(windowed);
+        if (w is not null)
+        {
+            var parts = w.ToLowerInvariant().Split('x');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int hh) || ww < 160 || hh < 120 || ww > 16384 || hh > 16384)
+            {
+                error = $"--windowed '{w}': expected WxH, for example 1280x720";
+                return null;
+            }
+            o2.Width = ww;
+            o2.Height = hh;
+        }
+        if (o2.ScriptFile is not null && !File.Exists(o2.ScriptFile)) { error = $"--script '{o2.ScriptFile}': no such file"; return null; }
+        error = null;
+        return o2;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using DesertDrive.Engine;
+using DesertDrive.Engine.Raylib;
+using DesertDrive.Game;
+
+namespace DesertDrive;
+
+/// <summary>Starts a host for the options, runs it and writes what was asked for at exit.</summary>
+public static class Launcher
+{
+    public static int Run(LaunchOptions o)
+    {
+        Script? script = null;
+        if (o.ScriptFile is not null)
+        {
+            try { script = Script.Parse(File.ReadAllText(o.ScriptFile)); }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"desertdrive: {o.ScriptFile}: {e.Message}");
+                return 2;
+            }
+        }
+
+        GameSetup.Install(new GameFlags(o.Autopilot || o.Attract, o.Attract, o.Channel));
+        if (GameSetup.FirstScene is null) EngineDemoScene.Register();
+        string first = o.Scene ?? GameSetup.FirstScene ?? EngineDemoScene.Name;
+        if (!SceneManager.Exists(first))
+        {
+            Console.Error.WriteLine($"desertdrive: --scene '{first}': no such scene (known: {string.Join(", ", SceneManager.Registered.Select(s => s.Name))})");
+            return 2;
+        }
+
+        IRenderer? renderer = null;
+        IAudioBackend? audio = null;
+        IInputSource? input = null;
+        if (!o.Headless)
+        {
+            var window = RaylibBackend.Open(new WindowConfig(o.Width, o.Height, AppInfo.ProductName));
+            renderer = window.Renderer;
+            audio = window.Audio;
+            input = window.Input;
+        }
+
+        var wall = Stopwatch.StartNew();
+        using var host = new GameHost(new HostOptions
+        {
+            Headless = o.Headless,
+            Seed = o.Seed,
+            DataDir = o.DataDir,
+            Renderer = renderer,
+            Audio = audio,
+        });
+        if (input is not null) host.InputSources.Add(input);
+        foreach (var p in o.Prefs) p.Apply(host.Preferences);
+        host.Preferences.Save();
+        script?.Attach(host);
+
+        host.LoadNow(first);
+        int? frames = o.Frames;
+        host.Run(frames, h =>
+        {
+            if (o.ScreenshotFile is not null && frames is not null && Time.FrameCount == frames.Value)
+                if (!h.Renderer.Screenshot(o.ScreenshotFile)) GameLog.Warning($"--screenshot {o.ScreenshotFile}: nothing drawn to capture (headless)");
+        });
+        string sceneName = host.ActiveScene.Name;
+        host.Shutdown();
+        wall.Stop();
+        if (o.ReportFile is not null) RunReport.Write(o.ReportFile, host, wall.Elapsed.TotalSeconds, sceneName);
+        if (script?.Failure is not null)
+        {
+            Console.Error.WriteLine($"desertdrive: {o.ScriptFile}: {script.Failure.Message}");
+            return 3;
+        }
+        return 0;
+    }
+}
