@@ -20,5 +20,6 @@ public static class GameSetup
         SceneRegistry.RegisterAll();
         FirstScene = SceneRegistry.FirstScene;
         if (!GameHost.StaticResetters.Contains(GameStatics.ResetAll)) GameHost.StaticResetters.Add(GameStatics.ResetAll);
+        if (!RunReport.StateFillers.Contains(RoadStatics.FillReport)) RunReport.StateFillers.Add(RoadStatics.FillReport);
     }
 }

@@ -6,5 +6,9 @@ public static class GameStatics
     public static void ResetAll()
     {
         // each controller's statics are listed here as it is written
+        RoadStatics.ResetAll();
+        Manager.Instance = null;
+        Manager.scorePoints = 0f;
+        VehicleControl.Instance = null;
     }
 }

@@ -1,0 +1,23 @@
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+/// <summary>A spinning coin that the car picks up once.</summary>
+public sealed class coinScript : Component
+{
+    public const float SpinDegreesPerSecond = 75f;
+
+    public bool doOnce;
+
+    protected override void Update() =>
+        Transform.Rotate(0f, SpinDegreesPerSecond * Time.DeltaTime, 0f, world: true);
+
+    internal void OnEnter(GameObject other)
+    {
+        if (!other.CompareTag(RoadTags.Bike) || doOnce) return;
+        doOnce = true; // two touches in one step still pay once
+        var manager = Manager.Instance;
+        if (manager) manager!.AddPoints_Coins();
+        Destroy(GameObject);
+    }
+}
