@@ -40,6 +40,9 @@ public abstract class EnvironmentObject : Component
         }
         hasStarted = true;
         startPos = Transform.Position;
+        // a shift can come before this object's first frame; it must not land on the car then
+        var car = VehicleControl.Instance;
+        if (car) behindPlayer = startPos.X - car!.playerPosXstatic;
         OnStarted();
     }
 
@@ -50,6 +53,7 @@ public abstract class EnvironmentObject : Component
 
     protected override void Update()
     {
+        if (!hasStarted) return; // removed itself in the City
         BeforeRemovalCheck();
         var car = VehicleControl.Instance;
         if (!car) return;
@@ -62,8 +66,8 @@ public abstract class EnvironmentObject : Component
     {
         if (!hasStarted)
         {
-            // cloned just before the shift: no frame of its own yet, so measure now against the
-            // position the car published last, which the shift has not replaced yet
+            // cloned in the shift's own frame: measure now against the position the car
+            // published last, which the shift has not replaced yet
             var p = Transform.Position;
             var car = VehicleControl.Instance;
             behindPlayer = car ? p.X - car!.playerPosXstatic : p.X;

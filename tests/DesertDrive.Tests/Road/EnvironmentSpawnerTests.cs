@@ -5,7 +5,7 @@ using Xunit;
 
 namespace DesertDrive.Tests.Road;
 
-public sealed class EnvironmentSpawnerTests : EngineTest
+public sealed class EnvironmentSpawnerTests : RoadTest
 {
     private VehicleControl car = null!;
     private EnvironmentSpawner spawner = null!;
