@@ -212,6 +212,8 @@ public sealed class CarPath : Component
 
     private void NodeReached()
     {
+        // reached within the threshold before the speed ran out: the node gets its speed back
+        if (phase != Phase.Cruise) NodesProperties[order[current]].Speed = RestoredSpeed();
         var ns = ScriptAt(current);
         bool smoothStop = ns is not null && ns.StopPoint && ns.SmoothStopping;
         if (ns is not null && ns.StopPoint) waitUntil = Time.GameTime + ns.StopTime;

@@ -43,7 +43,8 @@ public sealed class ScrollTexture : Component
         bikeSpeedScroll = speed;
         scrollSpeed = speed * 0.025f * Time.DeltaTime;
 
-        float yaw = car.Transform.EulerAngles.Y;
+        // rounded so a heading set to exactly 200° is not read back as 200.00002°
+        float yaw = MathF.Round(car.Transform.EulerAngles.Y, 3);
         if (yaw > 200f && yaw < 340f) offsetX += scrollSpeed;       // heading for −X
         else if (yaw > 20f && yaw < 160f) offsetX -= scrollSpeed;   // driving back
 
