@@ -6,5 +6,6 @@ public static class GameStatics
     public static void ResetAll()
     {
         // each controller's statics are listed here as it is written
+        Analytics.ResetStatics();
     }
 }

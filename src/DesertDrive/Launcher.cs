@@ -5,6 +5,29 @@ using DesertDrive.Game;
 
 namespace DesertDrive;
 
+/// <summary>Saves a screenshot every few seconds of game time while the attract mode plays.</summary>
+internal sealed class AttractShots
+{
+    private const float Every = 5f;
+    private double next = 1.0;
+    public string Folder { get; }
+    public int Saved { get; private set; }
+
+    public AttractShots(string folder)
+    {
+        Folder = folder;
+        Directory.CreateDirectory(folder);
+    }
+
+    public void AfterFrame(GameHost host)
+    {
+        if (Time.GameTime < next) return;
+        next += Every;
+        var file = Path.Combine(Folder, $"attract-{Saved + 1:D3}.png");
+        if (host.Renderer.Screenshot(file)) Saved++;
+    }
+}
+
 /// <summary>Starts a host for the options, runs it and writes what was asked for at exit.</summary>
 public static class Launcher
 {
@@ -54,14 +77,18 @@ public static class Launcher
         foreach (var p in o.Prefs) p.Apply(host.Preferences);
         host.Preferences.Save();
         script?.Attach(host);
+        GameSetup.OnGameStarted();
 
         host.LoadNow(first);
         int? frames = o.Frames;
+        var shots = o.Attract ? new AttractShots(Path.Combine(o.DataDir, "screenshots")) : null;
         host.Run(frames, h =>
         {
             if (o.ScreenshotFile is not null && frames is not null && Time.FrameCount == frames.Value)
                 if (!h.Renderer.Screenshot(o.ScreenshotFile)) GameLog.Warning($"--screenshot {o.ScreenshotFile}: nothing drawn to capture (headless)");
+            shots?.AfterFrame(h);
         });
+        if (shots is not null) Console.WriteLine($"Attract mode: {shots.Saved} screenshots in {shots.Folder}");
         string sceneName = host.ActiveScene.Name;
         host.Shutdown();
         wall.Stop();

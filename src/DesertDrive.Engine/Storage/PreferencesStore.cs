@@ -259,7 +259,9 @@ public sealed class PreferencesStore : IDisposable
         private const string CreateSchemaSql =
             "CREATE TABLE prefs (" +
             "key TEXT NOT NULL PRIMARY KEY, " +
-            "type INTEGER NOT NULL CHECK (type IN (0, 1, 2)), " +
+            // BETWEEN, not IN (...): SQLite builds an ephemeral table for the IN list on every
+            // row written, which made each upsert several times slower.
+            "type INTEGER NOT NULL CHECK (type BETWEEN 0 AND 2), " +
             // The int itself, or the float's raw bits: REAL would widen to double and SQLite
             // stores NaN as NULL, bits round-trip every float exactly.
             "num INTEGER NOT NULL, " +
@@ -269,7 +271,7 @@ public sealed class PreferencesStore : IDisposable
         // The last column flags rows a foreign writer could have left behind.
         private const string LoadSql =
             "SELECT key, type, num, text, " +
-            "typeof(key) = 'text' AND typeof(type) = 'integer' AND type IN (0, 1, 2) " +
+            "typeof(key) = 'text' AND typeof(type) = 'integer' AND type BETWEEN 0 AND 2 " +
             "AND typeof(num) = 'integer' AND typeof(text) = 'text' " +
             "FROM prefs";
 
@@ -326,7 +328,7 @@ public sealed class PreferencesStore : IDisposable
             try
             {
                 conn.Open();
-                // Read-only checks first, so a foreign database is not switched to WAL before we reject it.
+                // Only reads until the file is accepted, so a rejected file is moved aside untouched.
                 long version = Scalar(conn, "PRAGMA user_version");
                 if (version == 0)
                 {
@@ -343,8 +345,8 @@ public sealed class PreferencesStore : IDisposable
                     string check = Text(conn, "PRAGMA quick_check");
                     if (check != "ok")
                         throw new UnusableFileException("integrity check failed: " + check);
-                    Configure(conn);
                     Load(conn, into);
+                    Configure(conn);
                 }
                 else
                 {

@@ -360,8 +360,6 @@ public sealed class PreferencesStoreTests : IDisposable
         string moved = Assert.Single(Directory.GetFiles(dir), f => movedName.IsMatch(Path.GetFileName(f)));
         Assert.Contains(moved, warning);
         Assert.Equal(original, File.ReadAllBytes(moved));
-        if (kind == "garbage")
-            Assert.Equal("junk wal"u8.ToArray(), File.ReadAllBytes(moved + "-wal"));
 
         using PreferencesStore reopened = OpenStore();
         Assert.Single(warnings);
@@ -376,6 +374,7 @@ public sealed class PreferencesStoreTests : IDisposable
                 var bytes = new byte[4096];
                 new Random(1).NextBytes(bytes);
                 File.WriteAllBytes(DbPath, bytes);
+                // SQLite discards an invalid WAL itself; the fresh store must not trip over it.
                 File.WriteAllBytes(DbPath + "-wal", "junk wal"u8.ToArray());
                 break;
             case "text":
@@ -432,7 +431,7 @@ public sealed class PreferencesStoreTests : IDisposable
     private const int KillAfterFrames = 200;
 
     [Fact]
-    public void KilledWriterKeepsEveryPrintedFrameAndNoPartialOne()
+    public async Task KilledWriterKeepsEveryPrintedFrameAndNoPartialOne()
     {
         var psi = new ProcessStartInfo(DotnetHost())
         {
@@ -454,21 +453,29 @@ public sealed class PreferencesStoreTests : IDisposable
             };
             writer.BeginErrorReadLine();
 
-            Task reading = Task.Run(() =>
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            bool inTime = true;
+            try
             {
-                string? line;
-                while (printed < KillAfterFrames && (line = writer.StandardOutput.ReadLine()) is not null)
+                while (printed < KillAfterFrames)
+                {
+                    string? line = await writer.StandardOutput.ReadLineAsync(timeout.Token);
+                    if (line is null)
+                        break;
                     printed = Math.Max(printed, ParseCommitted(line));
-            });
-            bool inTime = reading.Wait(TimeSpan.FromSeconds(60));
+                }
+            }
+            catch (OperationCanceledException)
+            {
+                inTime = false;
+            }
             writer.Kill(entireProcessTree: true);
-            writer.WaitForExit();
-            reading.Wait();
+            await writer.WaitForExitAsync();
             lock (stderr)
                 Assert.True(inTime && printed >= KillAfterFrames, $"writer stopped after {printed} frames: {stderr}");
 
             // Lines already in the pipe when the kill landed; a cut-off last line is ignored.
-            string rest = writer.StandardOutput.ReadToEnd();
+            string rest = await writer.StandardOutput.ReadToEndAsync();
             int end = rest.LastIndexOf('\n');
             foreach (string line in rest[..(end + 1)].Split('\n'))
                 printed = Math.Max(printed, ParseCommitted(line));

@@ -1,0 +1,93 @@
+using DesertDrive.Engine;
+using Xunit;
+
+namespace DesertDrive.Tests.Core;
+
+public sealed class SceneLoadTests : EngineTest
+{
+    private static int staticCounter;
+
+    private sealed class Marker : Component
+    {
+        public static readonly List<string> Destroyed = new();
+        protected internal override void OnDestroy() => Destroyed.Add(Name);
+    }
+
+    public SceneLoadTests()
+    {
+        Marker.Destroyed.Clear();
+        staticCounter = 0;
+        SceneManager.Register("one", 10, _ =>
+        {
+            new GameObject("first").AddComponent<Marker>();
+            staticCounter++;
+        });
+        SceneManager.Register("two", 11, _ => new GameObject("second").AddComponent<Marker>());
+    }
+
+    public override void Dispose()
+    {
+        SceneManager.ClearRegistry();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_load_keeps_persistent_objects_and_statics_and_runs_old_destroy_hooks()
+    {
+        Host.LoadNow("one");
+        var keeper = new GameObject("keeper");
+        keeper.AddComponent<Marker>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        SceneManager.LoadScene("two");
+        Assert.Equal("one", SceneManager.ActiveSceneName); // the switch waits for the frame end
+        Frames(1);
+        Assert.Equal("two", SceneManager.ActiveSceneName);
+        Assert.Equal(11, SceneManager.ActiveSceneIndex);
+        Assert.Equal(new[] { "first" }, Marker.Destroyed);
+        Assert.True(keeper);
+        Assert.Same(keeper, GameObject.Find("keeper"));
+        Assert.Equal(1, staticCounter);
+        Assert.Equal(0f, Time.TimeSinceLevelLoad, 3);
+    }
+
+    [Fact]
+    public void Loading_a_missing_scene_logs_one_error_and_keeps_the_current_one()
+    {
+        Host.LoadNow("one");
+        SceneManager.LoadScene("Nowhere");
+        Frames(2);
+        Assert.Equal("one", SceneManager.ActiveSceneName);
+        Assert.Single(GameLog.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Nowhere"));
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+    }
+
+    [Fact]
+    public void An_async_load_reports_progress_then_switches()
+    {
+        Host.LoadNow("one");
+        var op = SceneManager.LoadSceneAsync("two")!;
+        float last = -1f;
+        int frames = 0;
+        while (!op.IsDone && frames++ < 20)
+        {
+            Assert.True(op.Progress >= last);
+            last = op.Progress;
+            Frames(1);
+        }
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("two", SceneManager.ActiveSceneName);
+        Assert.InRange(frames, 2, 5);
+    }
+
+    [Fact]
+    public void Quitting_unloads_the_scene_then_commits_preferences()
+    {
+        Host.LoadNow("one");
+        Prefs.SetInt("visits", 3);
+        Host.Shutdown();
+        Assert.Contains("first", Marker.Destroyed);
+        using var store = DesertDrive.Engine.Storage.PreferencesStore.Open(Path.Combine(DataDir, GameHost.PrefsFileName), _ => { });
+        Assert.Equal(3, store.GetInt("visits"));
+    }
+}
