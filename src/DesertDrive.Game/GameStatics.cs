@@ -6,6 +6,7 @@ public static class GameStatics
     public static void ResetAll()
     {
         // each controller's statics are listed here as it is written
+        Analytics.ResetStatics();
         RoadStatics.ResetAll();
         Manager.Instance = null;
         Manager.scorePoints = 0f;
