@@ -12,9 +12,11 @@ public sealed class coinScript : Component
     protected override void Update() =>
         Transform.Rotate(0f, SpinDegreesPerSecond * Time.DeltaTime, 0f, world: true);
 
-    internal void OnEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other) => OnEnter(other);
+
+    internal void OnEnter(Collider other)
     {
-        if (!other.CompareTag(RoadTags.Bike) || doOnce) return;
+        if (!RoadTags.Is(other, RoadTags.Bike) || doOnce) return;
         doOnce = true; // two touches in one step still pay once
         var manager = Manager.Instance;
         if (manager) manager!.AddPoints_Coins();

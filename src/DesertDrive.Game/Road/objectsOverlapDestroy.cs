@@ -5,10 +5,12 @@ namespace DesertDrive.Game;
 /// <summary>A spawned object that lands inside a bridge goes; a tram that runs into it goes.</summary>
 public sealed class objectsOverlapDestroy : Component
 {
-    internal void OnEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other) => OnEnter(other);
+
+    internal void OnEnter(Collider other)
     {
-        if (other.Name == RoadTags.RoadName || other.CompareTag(RoadTags.Bike)) return;
-        if (other.CompareTag(RoadTags.Bridge)) Destroy(GameObject);
-        else if (other.CompareTag(RoadTags.Tram)) Destroy(other);
+        if (RoadTags.IsRoadOrCar(other)) return;
+        if (RoadTags.Is(other, RoadTags.Bridge)) Destroy(GameObject);
+        else if (RoadTags.Is(other, RoadTags.Tram)) Destroy(RoadTags.Entering(other));
     }
 }

@@ -7,5 +7,7 @@ namespace DesertDrive.Game;
 /// <summary>The fall-out zone under the world: whatever falls in restarts the level.</summary>
 public sealed class respawner : Component
 {
-    internal void OnEnter(GameObject other) => SceneManager.LoadScene(SceneManager.ActiveSceneName);
+    protected override void OnTriggerEnter(Collider other) => OnEnter(other);
+
+    internal void OnEnter(Collider other) => SceneManager.LoadScene(SceneManager.ActiveSceneName);
 }

@@ -7,9 +7,11 @@ public sealed class showDialog_JumpBonus : Component
 {
     public bool showOnce;
 
-    internal void OnEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other) => OnEnter(other);
+
+    internal void OnEnter(Collider other)
     {
-        if (!other.CompareTag(RoadTags.Bike) || showOnce) return;
+        if (!RoadTags.Is(other, RoadTags.Bike) || showOnce) return;
         showOnce = true;
         var manager = Manager.Instance;
         if (manager) manager!._showDialog_JumpBonus();

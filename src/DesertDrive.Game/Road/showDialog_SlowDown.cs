@@ -9,9 +9,11 @@ public sealed class showDialog_SlowDown : Component
 
     public bool showOnce;
 
-    internal void OnEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other) => OnEnter(other);
+
+    internal void OnEnter(Collider other)
     {
-        if (!other.CompareTag(RoadTags.Bike) || showOnce) return;
+        if (!RoadTags.Is(other, RoadTags.Bike) || showOnce) return;
         var car = VehicleControl.Instance;
         // a slower pass leaves the zone armed
         if (!car || car!.speed < WarnSpeed) return;

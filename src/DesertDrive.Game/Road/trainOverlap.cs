@@ -5,10 +5,12 @@ namespace DesertDrive.Game;
 /// <summary>Clears the tram's way: this object goes when a tram reaches it; a police car that drives in goes.</summary>
 public sealed class trainOverlap : Component
 {
-    internal void OnEnter(GameObject other)
+    protected override void OnTriggerEnter(Collider other) => OnEnter(other);
+
+    internal void OnEnter(Collider other)
     {
-        if (other.Name == RoadTags.RoadName || other.CompareTag(RoadTags.Bike)) return;
-        if (other.CompareTag(RoadTags.Tram)) Destroy(GameObject);
-        else if (other.CompareTag(RoadTags.Police)) Destroy(other);
+        if (RoadTags.IsRoadOrCar(other)) return;
+        if (RoadTags.Is(other, RoadTags.Tram)) Destroy(GameObject);
+        else if (RoadTags.Is(other, RoadTags.Police)) Destroy(RoadTags.Entering(other));
     }
 }

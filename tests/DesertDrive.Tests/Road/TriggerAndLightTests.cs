@@ -9,7 +9,17 @@ public sealed class TriggerAndLightTests : RoadTest
 {
     private VehicleControl car = null!;
 
-    private static GameObject Thing(string name, string tag = "Untagged") => new(name) { Tag = tag };
+    private static Collider Thing(string name, string tag = "Untagged") =>
+        new GameObject(name) { Tag = tag }.AddComponent<BoxCollider>();
+
+    private Collider bike = null!;
+
+    private VehicleControl Car()
+    {
+        var c = RoadWorld.Car(0f).car;
+        bike = c.GameObject.AddComponent<BoxCollider>();
+        return c;
+    }
 
     [Fact]
     public void Two_lights_that_start_alike_blink_in_turn_every_quarter_second()
@@ -68,11 +78,9 @@ public sealed class TriggerAndLightTests : RoadTest
     public void A_coin_touched_twice_in_one_step_pays_once_and_goes()
     {
         coinScript coin = null!;
-        GameObject bike = null!;
         Load(_ =>
         {
-            car = RoadWorld.Car(0f).car;
-            bike = car.GameObject;
+            car = Car();
             WithManager();
             coin = new GameObject("coinPrefab(Clone)").AddComponent<coinScript>();
         });
@@ -90,14 +98,14 @@ public sealed class TriggerAndLightTests : RoadTest
         coinScript coin = null!;
         Load(_ =>
         {
-            car = RoadWorld.Car(0f).car;
+            car = Car();
             coin = new GameObject("coin").AddComponent<coinScript>();
         });
         Frames(1);
         coin.OnEnter(Thing("traffic", "Untagged"));
         Frames(1);
         Assert.True(coin.GameObject);
-        coin.OnEnter(car.GameObject);
+        coin.OnEnter(bike);
         Frames(1);
         Assert.False(coin.GameObject);
         Assert.Equal(0f, Manager.scorePoints);
@@ -123,7 +131,7 @@ public sealed class TriggerAndLightTests : RoadTest
         showDialog_JumpBonus zone = null!;
         Load(_ =>
         {
-            car = RoadWorld.Car(0f).car;
+            car = Car();
             WithManager();
             zone = new GameObject("jump").AddComponent<showDialog_JumpBonus>();
         });
@@ -131,8 +139,8 @@ public sealed class TriggerAndLightTests : RoadTest
         Frames(1);
         zone.OnEnter(Thing("traffic"));
         Assert.False(zone.showOnce);
-        zone.OnEnter(car.GameObject);
-        zone.OnEnter(car.GameObject);
+        zone.OnEnter(bike);
+        zone.OnEnter(bike);
         Assert.True(zone.showOnce);
         Assert.Equal(1, GameLog.Count("Manager: showDialog_JumpBonus"));
     }
@@ -143,19 +151,19 @@ public sealed class TriggerAndLightTests : RoadTest
         showDialog_SlowDown zone = null!;
         Load(_ =>
         {
-            car = RoadWorld.Car(0f).car;
+            car = Car();
             WithManager();
             zone = new GameObject("slow").AddComponent<showDialog_SlowDown>();
         });
         Frames(1);
         car.speed = 64.9f;
-        zone.OnEnter(car.GameObject);
+        zone.OnEnter(bike);
         Assert.False(zone.showOnce);
         Assert.Equal(0, GameLog.Count("Manager: showDialog_SlowDown"));
         car.speed = 65f;
-        zone.OnEnter(car.GameObject);
+        zone.OnEnter(bike);
         car.speed = 90f;
-        zone.OnEnter(car.GameObject);
+        zone.OnEnter(bike);
         Assert.True(zone.showOnce);
         Assert.Equal(1, GameLog.Count("Manager: showDialog_SlowDown"));
     }
@@ -167,13 +175,13 @@ public sealed class TriggerAndLightTests : RoadTest
         showDialog_JumpBonus jump = null!;
         Load(_ =>
         {
-            car = RoadWorld.Car(0f).car;
+            car = Car();
             slow = new GameObject("slow").AddComponent<showDialog_SlowDown>();
             jump = new GameObject("jump").AddComponent<showDialog_JumpBonus>();
         });
         car.speed = 150f;
-        slow.OnEnter(car.GameObject);
-        jump.OnEnter(car.GameObject);
+        slow.OnEnter(bike);
+        jump.OnEnter(bike);
         Assert.True(slow.showOnce);
         Assert.True(jump.showOnce);
     }
@@ -182,54 +190,54 @@ public sealed class TriggerAndLightTests : RoadTest
     public void The_overlap_rule_ignores_the_road_and_the_car_goes_inside_a_bridge_and_removes_a_tram()
     {
         objectsOverlapDestroy obstacle = null!;
-        GameObject road = null!, tram = null!, bridge = null!;
+        Collider road = null!, tram = null!, bridge = null!;
         Load(_ =>
         {
-            car = RoadWorld.Car(0f).car;
+            car = Car();
             road = Thing("road", "bridge"); // the road strip is known by its name, whatever its tag
             tram = Thing("tram", "tram");
             bridge = Thing("bridge", "bridge");
             obstacle = new GameObject("Obstacle_RoadRepair(Clone)").AddComponent<objectsOverlapDestroy>();
         });
         obstacle.OnEnter(road);
-        obstacle.OnEnter(car.GameObject);
+        obstacle.OnEnter(bike);
         Frames(1);
         Assert.True(obstacle.GameObject);
         Assert.True(car.GameObject);
         obstacle.OnEnter(tram);
         Frames(1);
-        Assert.False(tram);
+        Assert.False(tram.GameObject);
         Assert.True(obstacle.GameObject);
         obstacle.OnEnter(bridge);
         Frames(1);
         Assert.False(obstacle.GameObject);
-        Assert.True(bridge);
+        Assert.True(bridge.GameObject);
     }
 
     [Fact]
     public void At_the_crossing_a_tram_clears_the_object_and_a_police_car_that_drives_in_goes()
     {
         trainOverlap blocker = null!;
-        GameObject police = null!, tram = null!;
+        Collider police = null!, tram = null!;
         Load(_ =>
         {
-            car = RoadWorld.Car(0f).car;
+            car = Car();
             police = Thing("police car", "police");
             tram = Thing("tram", "tram");
             blocker = new GameObject("Building_Cafe(Clone)").AddComponent<trainOverlap>();
         });
         blocker.OnEnter(Thing("road", "tram"));
-        blocker.OnEnter(car.GameObject);
+        blocker.OnEnter(bike);
         Frames(1);
         Assert.True(blocker.GameObject);
         blocker.OnEnter(police);
         Frames(1);
-        Assert.False(police);
+        Assert.False(police.GameObject);
         Assert.True(blocker.GameObject);
         blocker.OnEnter(tram);
         Frames(1);
         Assert.False(blocker.GameObject);
-        Assert.True(tram);
+        Assert.True(tram.GameObject);
     }
 
     [Fact]
@@ -247,6 +255,7 @@ public sealed class TriggerAndLightTests : RoadTest
         Assert.Equal(1, builds);
         var first = zone;
         first.OnEnter(Thing("anything"));
+        Assert.Equal(1, builds);
         Frames(1);
         Assert.Equal(2, builds);
         Assert.False(first.GameObject);
@@ -262,5 +271,72 @@ public sealed class TriggerAndLightTests : RoadTest
         Assert.True(fx);
         RunSeconds(0.1f);
         Assert.False(fx);
+    }
+}
+
+public sealed class RoadTriggerPhysicsTests : RoadTest
+{
+    /// <summary>A car body whose shape sits on a child, as a modelled car's does; only the root is tagged.</summary>
+    private static Rigidbody CarBody(Vector3 at, Vector3 velocity)
+    {
+        var (car, driver) = RoadWorld.Car(at.X);
+        driver.Enabled = false;
+        car.Transform.Position = at;
+        var shell = new GameObject("body", car.Transform);
+        shell.Transform.LocalPosition = Vector3.Zero;
+        shell.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4.2f);
+        var rb = car.GameObject.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Mass = 1500f;
+        rb.Velocity = velocity;
+        return rb;
+    }
+
+    [Fact]
+    public void Driving_through_a_coin_collects_it_once()
+    {
+        Load(_ =>
+        {
+            CarBody(new Vector3(0f, 1f, -1f), new Vector3(-30f, 0f, 0f));
+            Manager.Instance = new GameObject("Manager").AddComponent<Manager>();
+            var coin = new GameObject("coinPrefab(Clone)");
+            coin.Transform.Position = new Vector3(-20f, 1f, -1f);
+            coin.AddComponent<SphereCollider>().IsTrigger = true;
+            coin.AddComponent<coinScript>();
+        });
+        RunSeconds(1.5f);
+        Assert.Equal(10f, Manager.scorePoints);
+        Assert.Null(GameObject.Find("coinPrefab(Clone)"));
+    }
+
+    [Fact]
+    public void A_tram_body_that_reaches_a_building_at_the_tracks_clears_it()
+    {
+        GameObject building = null!;
+        Load(_ =>
+        {
+            building = new GameObject("Building_Shop_1_B(Clone)");
+            building.Transform.Position = new Vector3(0f, 2f, 19f);
+            building.AddComponent<BoxCollider>().Size = new Vector3(8f, 4f, 8f);
+            building.AddComponent<BoxCollider>().IsTrigger = true;
+            building.AddComponent<trainOverlap>();
+            var tram = new GameObject("tram") { Tag = RoadTags.Tram };
+            tram.Transform.Position = new Vector3(0f, 1.5f, 40f);
+            tram.AddComponent<BoxCollider>().Size = new Vector3(2.5f, 3f, 12f);
+            var rb = tram.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+            tram.AddComponent<TestMover>().Velocity = new Vector3(0f, 0f, -12f);
+        });
+        RunSeconds(0.5f);
+        Assert.True(building);
+        RunSeconds(2f);
+        Assert.False(building);
+    }
+
+    /// <summary>Moves a kinematic thing along, once per physics step.</summary>
+    private sealed class TestMover : Component
+    {
+        public Vector3 Velocity;
+        protected internal override void FixedUpdate() => Transform.Position += Velocity * Time.DeltaTime;
     }
 }
