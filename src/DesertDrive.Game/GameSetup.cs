@@ -28,5 +28,9 @@ public static class GameSetup
     private static readonly Action<IDictionary<string, object?>> RoadReportFiller = RoadStatics.FillReport;
 
     /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
-    public static void OnGameStarted() => Analytics.Create();
+    public static void OnGameStarted()
+    {
+        Analytics.Create();
+        RoadStatics.OnGameStarted(GameHost.RequireCurrent());
+    }
 }

@@ -12,36 +12,52 @@ public static class RoadStatics
         moveroad.Instance = null;
         ScrollTexture.ResetStatics();
         FloatingOrigin.ResetStatics();
+        Array.Clear(atUnload);
     }
 
-    /// <summary>Adds "shifts" and the live environment objects by kind to the report's state.</summary>
+    // live environment objects by kind when the last scene was unloaded (the report is written after that)
+    private static readonly int[] atUnload = new int[5];
+    private static readonly Action<Scene> onUnloading = Snapshot;
+
+    /// <summary>Once the host runs: keep the counts of each scene as it goes.</summary>
+    public static void OnGameStarted(GameHost host)
+    {
+        host.SceneUnloading -= onUnloading;
+        host.SceneUnloading += onUnloading;
+    }
+
+    private static void Snapshot(Scene scene) => Count(scene, atUnload);
+
+    /// <summary>Live environment objects of a scene by kind, indexed by <see cref="EnvironmentKind"/>.</summary>
+    public static void Count(Scene scene, int[] byKind)
+    {
+        Array.Clear(byKind);
+        var objs = scene.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            if (!objs[i].ActiveInHierarchy) continue;
+            var e = objs[i].GetComponent<EnvironmentObject>();
+            if (e is not null) byKind[(int)e.kind]++;
+        }
+    }
+
+    /// <summary>Adds "shifts" and the environment objects by kind to the report's state.</summary>
     public static void FillReport(IDictionary<string, object?> state)
     {
         state["shifts"] = FloatingOrigin.shifts;
-        int buildings = 0, obstacles = 0, coins = 0, pieces = 0;
+        var counts = atUnload;
         var host = GameHost.Current;
         if (host is not null)
         {
-            var objs = host.ActiveScene.Objects;
-            for (int i = 0; i < objs.Count; i++)
-            {
-                var e = objs[i].GetComponent<EnvironmentObject>();
-                if (e is null || !objs[i].ActiveInHierarchy) continue;
-                switch (e.kind)
-                {
-                    case EnvironmentKind.Building: buildings++; break;
-                    case EnvironmentKind.Obstacle: obstacles++; break;
-                    case EnvironmentKind.Coin: coins++; break;
-                    case EnvironmentKind.RoadPiece: pieces++; break;
-                }
-            }
+            counts = new int[atUnload.Length];
+            Count(host.ActiveScene, counts);
         }
         state["objects"] = new Dictionary<string, int>
         {
-            ["buildings"] = buildings,
-            ["obstacles"] = obstacles,
-            ["coins"] = coins,
-            ["roadPieces"] = pieces,
+            ["buildings"] = counts[(int)EnvironmentKind.Building],
+            ["obstacles"] = counts[(int)EnvironmentKind.Obstacle],
+            ["coins"] = counts[(int)EnvironmentKind.Coin],
+            ["roadPieces"] = counts[(int)EnvironmentKind.RoadPiece],
         };
     }
 }
