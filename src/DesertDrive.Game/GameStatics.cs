@@ -6,5 +6,9 @@ public static class GameStatics
     public static void ResetAll()
     {
         // each controller's statics are listed here as it is written
+        VehicleControl.Instance = null;
+        VehicleCamera.Instance = null;
+        VehicleLinks.Reset();
+        TiltInput.Reset();
     }
 }
