@@ -11,6 +11,8 @@ public sealed class CarDesign
     public float Wheelbase, Track, WheelRadius, WheelWidth;
     /// <summary>Body floor above the wheel centres.</summary>
     public float BodyLift;
+    /// <summary>A roof light bar with siren.</summary>
+    public bool LightBar;
     public Action<VehicleControl> Tune = _ => { };
 }
 
@@ -68,9 +70,19 @@ public static partial class CarsBuilder
         views.Add(Anchor(root, "CameraView3", new Vector3(0f, floor + 0.55f + d.Height * 0.35f, d.Length * 0.18f), new Vector3(6f, 0f, 0f)));
         views.Add(Anchor(root, "CameraView4", new Vector3(0f, floor + 4f, -d.Length - 4f), new Vector3(22f, 0f, 0f)));
 
+        if (d.LightBar) BuildLightBar(root, d);
+
         d.Tune(car);
         root.SetActive(false);
         return root;
+    }
+
+    private static void BuildLightBar(GameObject root, CarDesign d)
+    {
+        var bar = Part(root, "LightBar", new Vector3(0f, d.BodyLift + d.Height - 0.05f, -0.35f));
+        var lights = root.AddComponent<PoliceLights>();
+        lights.Redlights = new[] { Part(bar, "RedLight", new Vector3(-d.Width * 0.22f, 0.08f, 0f)) };
+        lights.Bluelights = new[] { Part(bar, "BlueLight", new Vector3(d.Width * 0.22f, 0.08f, 0f)) };
     }
 
     private static GameObject Part(GameObject root, string name, Vector3 local)

@@ -36,6 +36,7 @@ public static partial class CarsBuilder
         Length = 4.6f, Width = 1.9f, Height = 1.22f,
         Wheelbase = 2.75f, Track = 1.6f, WheelRadius = 0.36f, WheelWidth = 0.3f,
         BodyLift = 0.0f,
+        LightBar = true,
         Tune = c =>
         {
             c.carSetting.maxSteerAngle = 28f;

@@ -101,6 +101,12 @@ public sealed partial class VehicleControl : Component
         if (carSetting.carSteer) steerCurAngle = carSetting.carSteer!.Transform.LocalEulerAngles;
     }
 
+    protected override void Start()
+    {
+        // a car without a light bar has no use for the police-lights button
+        if (GetComponent<PoliceLights>() is null) VehicleLinks.Live(VehicleLinks.Race)?.policeLightsGUI();
+    }
+
     private static float LocalY(GameObject? o) => o is null ? 0f : o.Transform.LocalPosition.Y;
 
     /// <summary>Creates the collider holder of one wheel at the visual wheel. <paramref name="pos_y"/> is not used.</summary>

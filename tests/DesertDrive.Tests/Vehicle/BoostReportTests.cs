@@ -78,4 +78,20 @@ public sealed class BoostReportTests : VehicleTest
         Step(car, 60f, true);
         Assert.False(car.NOSenabled);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void A_car_without_police_lights_hides_their_button(int selected, int calls)
+    {
+        _ = Host;
+        Keys.selectedCar.Set(selected);
+        RaceProbe race = null!;
+        Host.LoadNow(SceneRegistry.Desert);
+        race = new GameObject("Manager").AddComponent<RaceProbe>();
+        VehicleLinks.Race = race;
+        Frames(2);
+        Assert.Equal(calls, race.Calls.Count(c => c == "policeLightsGUI"));
+    }
 }

@@ -40,4 +40,30 @@ public abstract class VehicleTest : EngineTest
     }
 
     protected static VehicleCamera Camera => VehicleCamera.Instance!;
+
+    /// <summary>Keys and pad as a device would report them: written in the frame's input poll.</summary>
+    protected sealed class HeldInput : IInputSource
+    {
+        private readonly HashSet<Key> keys = new();
+        private readonly Dictionary<PadAxis, float> axes = new();
+        public void Set(Key k, bool down) { if (down) keys.Add(k); else keys.Remove(k); }
+        public void Set(PadAxis a, float v) => axes[a] = v;
+        public void Poll(InputState state)
+        {
+            for (var k = Key.None + 1; k < Key.Count; k++) state.SetKey(k, keys.Contains(k));
+            foreach (var a in axes) state.SetAxis(a.Key, a.Value);
+        }
+    }
+
+    private HeldInput? held;
+
+    /// <summary>The test's input device, attached on first use.</summary>
+    protected HeldInput Device
+    {
+        get
+        {
+            if (held is null) { held = new HeldInput(); Host.InputSources.Add(held); }
+            return held;
+        }
+    }
 }
