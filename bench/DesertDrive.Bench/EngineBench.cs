@@ -62,15 +62,23 @@ public static class EngineBench
                 go.AddComponent<Worker>();
             }
         });
-        // warm up so tiering and lazy caches settle
-        for (int i = 0; i < 2000; i++) host.RunFrame(1f / 60f);
-        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        // warm up until tiered compilation has settled (on one core the JIT shares the CPU)
+        var warm = Stopwatch.StartNew();
+        int warmFrames = 0;
+        while (warm.Elapsed.TotalSeconds < 3.0 || warmFrames < 2000) { host.RunFrame(1f / 60f); warmFrames++; }
+        long alloc = 0;
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) host.RunFrame(1f / 60f);
+        for (int i = 0; i < frames; i++)
+        {
+            long a = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrame(1f / 60f);
+            long d = GC.GetAllocatedBytesForCurrentThread() - a;
+            alloc += d;
+            if (d > 0 && Environment.GetEnvironmentVariable("BENCH_TRACE") == "1") Console.Error.WriteLine($"frame {i}: {d} bytes");
+        }
         sw.Stop();
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         var sample = host.ActiveScene.Objects[0].GetComponent<Worker>()!;
-        if (sample.Ticks != frames + 2000 || sample.Calls == 0 || host.ActiveScene.Routines.Count != 1000)
+        if (sample.Ticks != frames + warmFrames || sample.Calls == 0 || host.ActiveScene.Routines.Count != 1000)
         {
             Console.Error.WriteLine($"engine bench: the scene did not run as set up (ticks {sample.Ticks}, calls {sample.Calls}, routines {host.ActiveScene.Routines.Count})");
             return 1;

@@ -20,5 +20,11 @@ public static class GameSetup
         SceneRegistry.RegisterAll();
         FirstScene = SceneRegistry.FirstScene;
         if (!GameHost.StaticResetters.Contains(GameStatics.ResetAll)) GameHost.StaticResetters.Add(GameStatics.ResetAll);
+        if (!RunReport.StateFillers.Contains(ReportFiller)) RunReport.StateFillers.Add(ReportFiller);
     }
+
+    private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
+
+    /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
+    public static void OnGameStarted() => Analytics.Create();
 }

@@ -6,6 +6,7 @@ public static class GameStatics
     public static void ResetAll()
     {
         // each controller's statics are listed here as it is written
+        Analytics.ResetStatics();
         VehicleControl.Instance = null;
         VehicleCamera.Instance = null;
         VehicleLinks.Reset();

@@ -77,6 +77,7 @@ public static class Launcher
         foreach (var p in o.Prefs) p.Apply(host.Preferences);
         host.Preferences.Save();
         script?.Attach(host);
+        GameSetup.OnGameStarted();
 
         host.LoadNow(first);
         int? frames = o.Frames;

@@ -6,9 +6,17 @@ namespace DesertDrive.Engine;
 /// <summary>Per-frame measurements of a run, kept in preallocated arrays so recording allocates nothing.</summary>
 public sealed class RunStats
 {
-    private float[] frameMs = new float[1 << 16];
-    private long[] allocBytes = new long[1 << 16];
+    // a ring: past its size the oldest samples give way, so recording never allocates
+    private readonly float[] frameMs;
+    private readonly long[] allocBytes;
     private int count;
+    private float maxMs;
+
+    public RunStats(int capacity = 1 << 18)
+    {
+        frameMs = new float[capacity];
+        allocBytes = new long[capacity];
+    }
     private readonly List<int> livePerSecond = new(4096);
     private int nextSecond = 1;
 
@@ -20,13 +28,10 @@ public sealed class RunStats
 
     internal void Record(GameHost host, double ms, long alloc)
     {
-        if (count == frameMs.Length)
-        {
-            Array.Resize(ref frameMs, count * 2);
-            Array.Resize(ref allocBytes, count * 2);
-        }
-        frameMs[count] = (float)ms;
-        allocBytes[count] = alloc;
+        int slot = count % frameMs.Length;
+        frameMs[slot] = (float)ms;
+        allocBytes[slot] = alloc;
+        if (ms > maxMs) maxMs = (float)ms;
         count++;
         int live = host.ActiveScene.LiveObjectCount;
         if (live > MaxLiveObjects) MaxLiveObjects = live;
@@ -37,20 +42,18 @@ public sealed class RunStats
         }
     }
 
-    public float FrameMsPercentile(double p) => Percentile(frameMs, count, 0, p);
-    public float FrameMsMax()
-    {
-        float m = 0f;
-        for (int i = 0; i < count; i++) if (frameMs[i] > m) m = frameMs[i];
-        return m;
-    }
+    private int Kept => Math.Min(count, frameMs.Length);
+
+    public float FrameMsPercentile(double p) => Percentile(frameMs, Kept, 0, p);
+    public float FrameMsMax() => maxMs;
 
     /// <summary>Median allocation per frame over the steady part (after the first quarter of the run).</summary>
     public long SteadyAllocPerFrame()
     {
         if (count == 0) return 0;
-        int from = count / 4;
-        var tmp = new long[count - from];
+        int n = Kept;
+        int from = count > frameMs.Length ? 0 : n / 4;
+        var tmp = new long[n - from];
         Array.Copy(allocBytes, from, tmp, 0, tmp.Length);
         Array.Sort(tmp);
         return tmp[tmp.Length / 2];

@@ -16,6 +16,8 @@ public sealed class HostOptions
     /// <summary>Virtual frame length of the headless clock.</summary>
     public float HeadlessFrameTime { get; init; } = 1f / 60f;
     public bool LogToStderr { get; init; } = true;
+    /// <summary>Frames of per-frame samples kept for the report (a ring past that).</summary>
+    public int StatsCapacity { get; init; } = 1 << 18;
 }
 
 /// <summary>An engine system the host ticks around the game's hooks (UI pointer routing, audio).</summary>
@@ -53,7 +55,7 @@ public sealed class GameHost : IDisposable
     public List<IEngineSystem> Systems { get; } = new();
     public IRenderer Renderer { get; }
     public IAudioBackend Audio { get; }
-    public RunStats Stats { get; } = new();
+    public RunStats Stats { get; }
 
     /// <summary>Set by the UI layer: clicks the button of the object with that name, or says why not.</summary>
     public Func<string, string?>? ClickByName { get; set; }
@@ -86,6 +88,7 @@ public sealed class GameHost : IDisposable
         if (current is not null && !current.shutDown)
             throw new InvalidOperationException("Only one game host runs at a time; dispose the previous one.");
         Options = options;
+        Stats = new RunStats(Math.Max(64, options.StatsCapacity));
         GameLog.EchoToStderr = options.LogToStderr;
         Time.Reset();
         Rng.Reseed(options.Seed);

@@ -284,7 +284,7 @@ public sealed partial class VehicleCamera : Component
             if (i == Switch) Keys.Switch[i].Set();
             else Keys.Switch[i].Clear();
         }
-        VehicleLinks.Live(VehicleLinks.Analytics)?.LogScreen(ViewLabels[Switch]);
+        Analytics.Label(ViewLabels[Switch]);
     }
 
     public void PoliceLightSwitch()

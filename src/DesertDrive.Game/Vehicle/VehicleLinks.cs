@@ -38,12 +38,6 @@ public interface IScratchLink
     void StopScratchSound();
 }
 
-/// <summary>The analytics client's screen-label operation.</summary>
-public interface IAnalyticsLink
-{
-    void LogScreen(string label);
-}
-
 /// <summary>The City map camera.</summary>
 public interface ITouchCameraLink
 {
@@ -62,7 +56,6 @@ public static class VehicleLinks
     public static IFloatingOriginLink? FloatingOrigin;
     public static IRoadCrashLink? Road;
     public static IScratchLink? Scratch;
-    public static IAnalyticsLink? Analytics;
     public static ITouchCameraLink? TouchCamera;
 
     /// <summary>The link if it is there and, when it is a scene object, still alive.</summary>
@@ -76,7 +69,6 @@ public static class VehicleLinks
         FloatingOrigin = null;
         Road = null;
         Scratch = null;
-        Analytics = null;
         TouchCamera = null;
     }
 }

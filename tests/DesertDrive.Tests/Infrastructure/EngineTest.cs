@@ -33,7 +33,7 @@ public abstract class EngineTest : IDisposable
     protected GameHost Host => host ??= StartHost();
 
     protected virtual GameHost StartHost(int seed = 1) =>
-        new(new HostOptions { Headless = true, Seed = seed, DataDir = DataDir, LogToStderr = false });
+        new(new HostOptions { Headless = true, Seed = seed, DataDir = DataDir, LogToStderr = false, StatsCapacity = 1 << 15 });
 
     /// <summary>Starts the host now with a seed (before anything touches <see cref="Host"/>).</summary>
     protected GameHost StartWithSeed(int seed) => host = StartHost(seed);

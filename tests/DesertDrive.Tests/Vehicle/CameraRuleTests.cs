@@ -6,12 +6,6 @@ namespace DesertDrive.Tests.Vehicle;
 
 public sealed class CameraRuleTests : VehicleTest
 {
-    private sealed class LabelProbe : IAnalyticsLink
-    {
-        public readonly List<string> Labels = new();
-        public void LogScreen(string label) => Labels.Add(label);
-    }
-
     [Theory]
     // stored view keys -> view
     [InlineData("", 0)]
@@ -101,9 +95,8 @@ public sealed class CameraRuleTests : VehicleTest
     [Fact]
     public void Camera_switch_cycles_the_views_and_stores_the_choice()
     {
-        var labels = new LabelProbe();
         LoadDesert(() => Keys.Switch[2].Set());
-        VehicleLinks.Analytics = labels;
+        var labels = Analytics.Create();
         var panel = new GameObject("SpeedometerPanelProbe");
         Camera.SpeedometerGUI = panel;
 
@@ -116,7 +109,16 @@ public sealed class CameraRuleTests : VehicleTest
             Assert.Equal("sw" + view, Prefs.GetString("Switch_" + view));
             Assert.Equal(view != 2, panel.ActiveSelf);
         }
-        Assert.Equal(new[] { "KDX - Camera hood", "KDX - Camera outside", "KDX - Camera side", "KDX - Camera inside", "KDX - Camera hood" }, labels.Labels);
+        Assert.Equal(new[] { "KDX - Camera hood", "KDX - Camera outside", "KDX - Camera side", "KDX - Camera inside", "KDX - Camera hood" }, labels.Logged);
+    }
+
+    [Fact]
+    public void Switching_without_the_analytics_client_logs_nothing_and_still_switches()
+    {
+        LoadDesert();
+        Assert.Null(Analytics.Instance);
+        Camera.CameraSwitch();
+        Assert.Equal(1, Camera.Switch);
     }
 
     [Fact]
