@@ -11,5 +11,6 @@ public static class GameStatics
         VehicleCamera.Instance = null;
         VehicleLinks.Reset();
         TiltInput.Reset();
+        isDOFsupported.Reset();
     }
 }

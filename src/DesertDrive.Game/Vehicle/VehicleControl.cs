@@ -66,6 +66,17 @@ public sealed partial class VehicleControl : Component
     public WheelComponent[] wheels = new WheelComponent[4];
     public bool isNOSActive;
 
+    /// <summary>Highest speed of this level, for the run report.</summary>
+    public float MaxSpeed { get; private set; }
+    /// <summary>Level time when the speed first reached 200; −1 until then.</summary>
+    public float SecondsTo200 { get; private set; } = -1f;
+
+    private void RecordSpeedFigures()
+    {
+        if (speed > MaxSpeed) MaxSpeed = speed;
+        if (SecondsTo200 < 0f && speed >= 200f) SecondsTo200 = Time.TimeSinceLevelLoad;
+    }
+
     // ---- creation ----
 
     protected override void Awake()
