@@ -62,6 +62,15 @@ public abstract class Component : EngineObject
     /// <summary>Called on a fresh clone after its fields were copied, before it wakes.</summary>
     protected internal virtual void OnCloned(Component source) { }
 
+    // ---- physics events, sent after the solver step to the components of both objects ----
+    // The Collision passed in is reused by the physics layer: read it during the call, don't keep it.
+
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
     // ---- timed routines ----
 
     /// <summary>Starts a routine that advances on game time; it ends with this object.</summary>

@@ -14,6 +14,7 @@ internal sealed class ComponentTypeInfo
     private readonly Dictionary<string, MethodInfo?> oneArg = new(StringComparer.Ordinal);
 
     public readonly bool HasUpdate, HasFixedUpdate, HasLateUpdate;
+    public readonly bool HasCollisionHooks, HasTriggerHooks;
 
     private ComponentTypeInfo(Type t)
     {
@@ -21,6 +22,17 @@ internal sealed class ComponentTypeInfo
         HasUpdate = Overrides(t, nameof(Component.Update));
         HasFixedUpdate = Overrides(t, nameof(Component.FixedUpdate));
         HasLateUpdate = Overrides(t, nameof(Component.LateUpdate));
+        HasCollisionHooks = OverridesOneArg(t, nameof(Component.OnCollisionEnter), typeof(Collision))
+            || OverridesOneArg(t, nameof(Component.OnCollisionStay), typeof(Collision))
+            || OverridesOneArg(t, nameof(Component.OnCollisionExit), typeof(Collision));
+        HasTriggerHooks = OverridesOneArg(t, nameof(Component.OnTriggerEnter), typeof(Collider))
+            || OverridesOneArg(t, nameof(Component.OnTriggerExit), typeof(Collider));
+    }
+
+    private static bool OverridesOneArg(Type t, string hook, Type arg)
+    {
+        var m = t.GetMethod(hook, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, new[] { arg }, null);
+        return m is not null && m.DeclaringType != typeof(Component);
     }
 
     public static ComponentTypeInfo Get(Type t)

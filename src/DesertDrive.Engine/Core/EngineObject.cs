@@ -7,6 +7,8 @@ namespace DesertDrive.Engine;
 public abstract class EngineObject
 {
     internal bool destroyed;
+    // set when a destroy is queued, so physics events stop before the end-of-frame kill
+    internal bool destroyQueued;
 
     /// <summary>True once the engine has destroyed this object.</summary>
     public bool IsDestroyed => destroyed;
@@ -20,6 +22,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? o)
     {
         if (o is null || o.destroyed) return;
+        o.destroyQueued = true;
         GameHost.RequireCurrent().QueueDestroy(o, 0f);
     }
 
