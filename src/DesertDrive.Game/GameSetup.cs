@@ -21,6 +21,7 @@ public static class GameSetup
         FirstScene = SceneRegistry.FirstScene;
         if (!GameHost.StaticResetters.Contains(GameStatics.ResetAll)) GameHost.StaticResetters.Add(GameStatics.ResetAll);
         if (!RunReport.StateFillers.Contains(ReportFiller)) RunReport.StateFillers.Add(ReportFiller);
+        if (!RunReport.StateFillers.Contains(VehicleReport.Filler)) RunReport.StateFillers.Add(VehicleReport.Filler);
         if (!RunReport.StateFillers.Contains(RoadReportFiller)) RunReport.StateFillers.Add(RoadReportFiller);
     }
 

@@ -9,5 +9,6 @@ public abstract class RoadTest : EngineTest
     {
         GameSetup.Install(new GameFlags());
         GameStatics.ResetAll();
+        RoadLinks.Connect();
     }
 }

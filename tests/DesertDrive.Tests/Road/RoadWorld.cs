@@ -36,18 +36,36 @@ internal static class RoadWorld
         "Obstacle_RoadRepair", "FiretruckObj", "PoliceObj", "coinPrefab", "coinPrefab", "Obstacle_RoadRepair",
     };
 
-    /// <summary>The player car stand-in, tagged like the real one, at <paramref name="x"/> facing −X.</summary>
+    /// <summary>
+    /// The player car without its drivetrain: a tagged car object with bare wheels, moved by a
+    /// <see cref="TestDriver"/>, at <paramref name="x"/> facing −X and already placed on its lane.
+    /// </summary>
     public static (VehicleControl car, TestDriver driver) Car(float x, float speedUnitsPerSecond = 0f)
     {
         var go = new GameObject("car") { Tag = RoadTags.Bike };
         go.Transform.Position = new Vector3(x, 0.5f, -1f);
         go.Transform.EulerAngles = new Vector3(0f, 270f, 0f);
-        var car = go.AddComponent<VehicleControl>();
+        var car = new VehicleControl();
+        var w = car.carWheels.wheels;
+        w.frontRight = Wheel(go, "wheel FR", 0.8f, 1.3f);
+        w.frontLeft = Wheel(go, "wheel FL", -0.8f, 1.3f);
+        w.backRight = Wheel(go, "wheel BR", 0.8f, -1.3f);
+        w.backLeft = Wheel(go, "wheel BL", -0.8f, -1.3f);
+        go.Attach(car);
+        // the level's first placement is done: the car stays where the test put it
+        car.stopCheckCrash = true;
         var driver = go.AddComponent<TestDriver>();
         driver.Velocity = new Vector3(-speedUnitsPerSecond, 0f, 0f);
         car.playerPosXstatic = x;
         car.playerPosStatic = go.Transform.Position;
         return (car, driver);
+    }
+
+    private static GameObject Wheel(GameObject car, string name, float x, float z)
+    {
+        var w = new GameObject(name, car.Transform);
+        w.Transform.LocalPosition = new Vector3(x, -0.1f, z);
+        return w;
     }
 
     public static GameObject Template(string name, EnvironmentKind kind = EnvironmentKind.Building, bool fading = false)
