@@ -23,6 +23,8 @@ public static class DesertScene
         var picker = new GameObject("AddCar").AddComponent<AddCar>();
         for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
 
+        EnvironmentContent.Build(scene);
+
         var cam = new GameObject("Main Camera");
         cam.Tag = "MainCamera";
         cam.Transform.Position = new Vector3(5f, CarsBuilder.StartHeight + 2f, StartLaneZ);
