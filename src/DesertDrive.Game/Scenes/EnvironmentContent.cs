@@ -22,8 +22,11 @@ public static class EnvironmentContent
     public const float MinWaveWait = 0.6f, MaxWaveWait = 1.6f;
     /// <summary>Base wait between ticks; at a speed of 100 this is 0.04 to 0.08 s, about one tick per two units of road.</summary>
     public const float MinSpawnWait = 40f, MaxSpawnWait = 80f;
-    /// <summary>The opening buildings stand every 23 units from just behind the start to 300 ahead, both rows.</summary>
-    public const float StartSpacing = 23f, StartFirstX = 12f;
+    /// <summary>
+    /// The opening buildings stand every 23 units on both rows, from beside the car to 300 ahead. The
+    /// car is put on its lane 30 units ahead of the origin on its first frame, so they start there.
+    /// </summary>
+    public const float StartSpacing = 23f, StartFirstX = -22f;
 
     private static RoadTemplates.Set? templates;
 
@@ -63,7 +66,7 @@ public static class EnvironmentContent
         }
     }
 
-    /// <summary>Both rows, alternating, from just behind the car's start to 300 ahead.</summary>
+    /// <summary>Both rows, alternating, from beside the car's start to 300 ahead.</summary>
     public static Vector3[] StartPositions(int count)
     {
         var p = new Vector3[count];
