@@ -227,4 +227,53 @@ public sealed class WindowRenderingTests : WindowTest
         var mainView = shot.Around(640, 400);
         Assert.True(mainView.g < 40, $"main view shows {mainView}");
     }
+
+    [Fact]
+    public void Two_cameras_draw_at_once_by_depth_and_viewport()
+    {
+        Load(_ =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Vector3.Zero, EColor.Black);
+            Box("Near", Vector3.Zero, EColor.Red, 1.5f, "Unlit/Color");
+            Box("Far away", new Vector3(0, 100, 0), EColor.Blue, 1.5f, "Unlit/Color");
+            // a map view in the bottom-left quarter, drawn over the main view
+            var map = CameraAt(new Vector3(0, 100, -5), new Vector3(0, 100, 0));
+            var cam = map.GetComponent<Camera>()!;
+            map.Tag = "Untagged";
+            cam.Depth = 1;
+            cam.ClearFlags = CameraClear.SolidColor;
+            cam.BackgroundColor = EColor.White;
+            cam.Rect = new RectF(0f, 0f, 0.5f, 0.5f);
+        });
+        Frames(2);
+        var shot = Screenshot("two-cameras");
+        Assert.True(Reddish(shot.Around(640, 360)), "main view lost");
+        Assert.True(Bluish(shot.Around(320, 540)), $"map view centre is {shot.Around(320, 540)}");
+        var mapCorner = shot.Around(20, 700);
+        Assert.True(mapCorner.r > 230 && mapCorner.b > 230, $"map background is {mapCorner}");
+        var mainCorner = shot.Around(1260, 20);
+        Assert.True(mainCorner.r < 30, $"main background is {mainCorner}");
+    }
+
+    [Fact]
+    public void Fog_tints_distant_surfaces_at_high_quality_and_is_off_at_level_0()
+    {
+        Load(_ =>
+        {
+            CameraAt(Vector3.Zero, new Vector3(0, 0, 1), EColor.Black);
+            Box("Distant", new Vector3(0, 0, 80), EColor.Red, 30f, "Unlit/Color");
+            RenderSettings.Fog = true;
+            RenderSettings.FogColor = EColor.White;
+            RenderSettings.FogStartDistance = 10f;
+            RenderSettings.FogEndDistance = 60f;
+        });
+        AppInfo.QualityLevel = 2;
+        Frames(1);
+        var foggy = Screenshot("fog-q2").Around(640, 360);
+        Assert.True(foggy.g > 200 && foggy.b > 200, $"fogged box is {foggy}");
+        AppInfo.QualityLevel = 0;
+        Frames(1);
+        var clear = Screenshot("fog-q0").Around(640, 360);
+        Assert.True(Reddish(clear), $"box without fog is {clear}");
+    }
 }
