@@ -12,5 +12,8 @@ public static class GameStatics
         VehicleLinks.Reset();
         TiltInput.Reset();
         isDOFsupported.Reset();
+        RoadStatics.ResetAll();
+        Manager.Instance = null;
+        Manager.scorePoints = 0f;
     }
 }

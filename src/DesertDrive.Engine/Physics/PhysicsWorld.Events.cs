@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
         public ulong Key;
         public int PartyA, PartyB;
         public Collider ColA = null!, ColB = null!;
+        public Collider? PrevColA, PrevColB;
         public Rigidbody? BodyA, BodyB;
         public int Seen;
         public bool New, Ended, Done;
@@ -79,9 +80,9 @@ public sealed partial class PhysicsWorld
                 JVector w1 = d1.Position + ct.RelativePosition1;
                 JVector w2 = d2.Position + ct.RelativePosition2;
                 JVector n = ct.Normal;
-                float separation = JVector.Dot(w1 - w2, n);
+                // the normal points into body 2; while overlapping w1 lies inside body 2
+                float separation = JVector.Dot(w2 - w1, n);
                 if (separation > TouchSlop) continue;
-                // normal from body 2 towards body 1; store it towards party A below
                 found[touching++] = new ContactPoint { Point = (Vector3)((w1 + w2) * 0.5f), Normal = n, Separation = -separation };
             }
             if (touching == 0) continue;
@@ -89,7 +90,7 @@ public sealed partial class PhysicsWorld
             bool firstIsA = p1 < p2;
             var colA = firstIsA ? c1 : c2;
             var colB = firstIsA ? c2 : c1;
-            // the stored normal points to Jitter's body 1; flip it when A is on body 2
+            // stored normals point at party A, so flip Jitter's when A is its body 1
             bool aIsBody1 = firstIsA ? c1IsBody1 : !c1IsBody1;
             ulong key = Key(Math.Min(p1, p2), Math.Max(p1, p2));
             if (!contactIndex.TryGetValue(key, out var pair))
@@ -101,10 +102,17 @@ public sealed partial class PhysicsWorld
                 contactIndex[key] = pair;
                 contactPairs.Add(pair);
             }
-            if (pair.Seen != stepCount)
+            if (pair.Seen == stepCount)
+            {
+                // the colliders named in events stay the same while they keep touching
+                if (colA == pair.PrevColA && colB == pair.PrevColB) { pair.ColA = colA; pair.ColB = colB; }
+            }
+            else
             {
                 pair.Seen = stepCount;
                 pair.Count = 0;
+                pair.PrevColA = pair.New ? colA : pair.ColA;
+                pair.PrevColB = pair.New ? colB : pair.ColB;
                 pair.ColA = colA;
                 pair.ColB = colB;
                 pair.BodyA = colA.body;
@@ -116,7 +124,7 @@ public sealed partial class PhysicsWorld
             for (int k = 0; k < touching && pair.Count < MaxContactsPerPair; k++)
             {
                 var cp = found[k];
-                if (!aIsBody1) cp.Normal = -cp.Normal;
+                if (aIsBody1) cp.Normal = -cp.Normal;
                 pair.Points[pair.Count++] = cp;
             }
         }
@@ -341,7 +349,7 @@ public sealed partial class PhysicsWorld
         for (int r = 0; r < pairs.Count; r++)
         {
             var p = pairs[r];
-            if (p.Done) { p.ColA = p.ColB = null!; p.BodyA = p.BodyB = null; pairPool.Push(p); continue; }
+            if (p.Done) { p.ColA = p.ColB = null!; p.PrevColA = p.PrevColB = null; p.BodyA = p.BodyB = null; pairPool.Push(p); continue; }
             pairs[w++] = p;
         }
         pairs.RemoveRange(w, pairs.Count - w);

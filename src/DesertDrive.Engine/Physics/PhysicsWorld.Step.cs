@@ -95,15 +95,17 @@ public sealed partial class PhysicsWorld
             }
             jb.Position = c.WorldCenter;
             jb.Orientation = t.Rotation;
+            RefreshProxies(jb);
             c.syncedVersion = ReadVersion(t);
         }
     }
 
-    private static void TeleportBody(Rigidbody rb, JBody jb)
+    private void TeleportBody(Rigidbody rb, JBody jb)
     {
         var t = rb.Transform;
         jb.Position = t.TransformPoint(rb.CenterOfMass);
         jb.Orientation = t.Rotation;
+        RefreshProxies(jb);
         if (jb.MotionType == MotionType.Kinematic)
         {
             jb.Velocity = JVector.Zero;
@@ -152,6 +154,13 @@ public sealed partial class PhysicsWorld
             rb.prevBox = rb.box;
         }
         SyncStatics();
+    }
+
+    /// <summary>The broad phase only refreshes awake bodies by itself; a moved sleeper or static is placed now.</summary>
+    private void RefreshProxies(JBody jb)
+    {
+        var shapes = jb.Shapes;
+        for (int i = 0; i < shapes.Count; i++) world.DynamicTree.Update(shapes[i]);
     }
 
     private static void ApplyPending(Rigidbody rb, JBody jb)

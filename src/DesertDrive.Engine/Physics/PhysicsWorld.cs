@@ -52,7 +52,9 @@ public sealed partial class PhysicsWorld : IScenePhysics
         {
             SubstepCount = Substeps,
             SolverIterations = (4, 2),
-            AllowDeactivation = true,
+            // a woken sleeper misses its contacts for one step and drops, which a teleport
+            // (the world shift) would turn into a kick; awake bodies stay exact
+            AllowDeactivation = false,
             // no meshes here; the edge filter would only cost time
             NarrowPhaseFilter = null,
         };

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Tests.Physics;
+namespace DesertDrive.Tests.PhysicsLayer;
 
 /// <summary>Scene helpers shared by the physics tests.</summary>
 public abstract class PhysicsTest : EngineTest
