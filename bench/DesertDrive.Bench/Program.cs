@@ -6,7 +6,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: DesertDrive.Bench engine [--json] [--frames N]");
+            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics [--json] [--frames N]");
             return 2;
         }
         bool json = args.Contains("--json");
@@ -17,6 +17,8 @@ public static class Program
         {
             case "engine":
                 return EngineBench.Run(frames, json);
+            case "physics":
+                return PhysicsBench.Run(fi >= 0 ? frames : 5000, json);
             default:
                 Console.Error.WriteLine($"unknown bench '{args[0]}'");
                 return 2;
