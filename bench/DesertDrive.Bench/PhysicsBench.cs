@@ -116,9 +116,8 @@ public static class PhysicsBench
             wheels[w].SteerAngle = w < 2 ? 15f : 0f;
         }
         car.CenterOfMass = new Vector3(0f, -0.3f, 0f);
-        // keep the pen lively: one box a step gets a kick
+        // keep the pen lively: one box a step gets a kick, so each is kicked every 0.4 s
         var box = boxes[i % boxes.Count];
-        if (i % 5 == 0)
         {
             var toCentre = new Vector3(60f, 0f, 0f) - box.Transform.Position;
             toCentre.Y = 0f;
