@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
     private readonly World.WorldStep subStep;
     private readonly JointFilter jointFilter;
     private readonly List<Collider> scratchColliders = new();
+    private readonly List<WheelCollider> wheelsWithoutBody = new();
 
     private PhysicsWorld(Scene scene)
     {
@@ -241,8 +242,6 @@ public sealed partial class PhysicsWorld : IScenePhysics
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].constraints.Count == 0 && joints[i].registered) pendingJoints.Add(joints[i]);
     }
-
-    private readonly List<WheelCollider> wheelsWithoutBody = new();
 
     internal void ApplyDamping(Rigidbody rb)
     {
