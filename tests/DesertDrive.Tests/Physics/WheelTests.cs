@@ -216,10 +216,13 @@ public sealed class WheelTests : PhysicsTest
     public void From_standstill_to_110_metres_a_second_it_stays_on_the_road()
     {
         TestCar car = null!;
+        EventLog log = null!;
         Load(_ =>
         {
             Ground(0f, 20000f);
             car = BuildCar(new Vector3(0f, 0.5f, -9000f));
+            car.Body.ContinuousCollision = true;
+            log = car.GameObject.AddComponent<EventLog>();
         });
         Steps(50);
         float rest = car.Transform.Position.Y;
@@ -249,6 +252,8 @@ public sealed class WheelTests : PhysicsTest
         }
         Assert.True(Yaw(car.Transform) > 3f, $"yaw {Yaw(car.Transform)}");
         Assert.True(car.Body.AngularVelocity.Length() < 2f, $"spinning {car.Body.AngularVelocity}");
+        // the chassis rides clear of the road: predicted contacts are no collisions
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
