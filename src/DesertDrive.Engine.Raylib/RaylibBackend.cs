@@ -11,9 +11,10 @@ public sealed record WindowBackends(IRenderer Renderer, IAudioBackend Audio, IIn
 /// <summary>Opens the Raylib window and its devices.</summary>
 public static class RaylibBackend
 {
-    public static WindowBackends Open(WindowConfig config)
+    public static WindowBackends Open(WindowConfig config, bool audio = true)
     {
         var renderer = new RaylibRenderer(config);
-        return new WindowBackends(renderer, new NullAudio(), new RaylibInput());
+        IAudioBackend sound = audio ? new RaylibAudio() : new NullAudio();
+        return new WindowBackends(renderer, sound, new RaylibInput());
     }
 }

@@ -1,14 +1,26 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace DesertDrive.Engine.Raylib;
 
-/// <summary>Reads the window's keyboard and mouse into the engine's input state.</summary>
+/// <summary>Reads the window's keyboard, mouse (the pointer and the one touch) and first gamepad; emulates tilt.</summary>
 public sealed class RaylibInput : IInputSource
 {
-    private static readonly (Key key, KeyboardKey rl)[] map = BuildMap();
+    private static readonly (Key key, KeyboardKey rl)[] keys = BuildKeys();
+    private static readonly (PadButton pad, GamepadButton rl)[] buttons =
+    {
+        (PadButton.South, GamepadButton.RightFaceDown), (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft), (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1), (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.Back, GamepadButton.MiddleLeft), (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
+    };
+    private readonly TiltEmulator tilt = new();
 
-    private static (Key, KeyboardKey)[] BuildMap()
+    private static (Key, KeyboardKey)[] BuildKeys()
     {
         var list = new List<(Key, KeyboardKey)>();
         for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
@@ -28,9 +40,31 @@ public sealed class RaylibInput : IInputSource
 
     public void Poll(InputState state)
     {
-        foreach (var (key, rl) in map) state.SetKey(key, RL.IsKeyDown(rl));
+        foreach (var (key, rl) in keys) state.SetKey(key, RL.IsKeyDown(rl));
         var mp = RL.GetMousePosition();
-        state.PointerPosition = new System.Numerics.Vector2(mp.X, mp.Y);
+        state.PointerPosition = new Vector2(mp.X, mp.Y);
         state.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+
+        bool pad = RL.IsGamepadAvailable(0);
+        state.PadConnected = pad;
+        if (pad)
+        {
+            foreach (var (b, rl) in buttons) state.SetPad(b, RL.IsGamepadButtonDown(0, rl));
+            state.SetAxis(PadAxis.LeftX, Dead(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
+            state.SetAxis(PadAxis.LeftY, Dead(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            state.SetAxis(PadAxis.RightX, Dead(RL.GetGamepadAxisMovement(0, GamepadAxis.RightX)));
+            state.SetAxis(PadAxis.RightY, Dead(RL.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            // triggers report −1 at rest
+            state.SetAxis(PadAxis.LeftTrigger, (RL.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f);
+            state.SetAxis(PadAxis.RightTrigger, (RL.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
+        }
+        else
+        {
+            for (int i = 0; i < (int)PadButton.Count; i++) state.SetPad((PadButton)i, false);
+            for (int i = 0; i < (int)PadAxis.Count; i++) state.SetAxis((PadAxis)i, 0f);
+        }
+        tilt.Apply(state, Time.UnscaledDeltaTime > 0f ? Time.UnscaledDeltaTime : 1f / 60f);
     }
+
+    private static float Dead(float v) => MathF.Abs(v) < 0.12f ? 0f : v;
 }

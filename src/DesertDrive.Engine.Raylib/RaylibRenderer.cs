@@ -1,46 +1,259 @@
+using System.Diagnostics;
+using System.Numerics;
+using DesertDrive.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using ECamera = DesertDrive.Engine.Camera;
 
 namespace DesertDrive.Engine.Raylib;
 
-/// <summary>Draws scenes into the Raylib window.</summary>
+/// <summary>
+/// Draws scenes into the Raylib window: cameras with a target texture first, then the screen
+/// cameras by depth, the UI, and the F3 overlay. F11 toggles full screen, F12 saves a screenshot.
+/// </summary>
 public sealed class RaylibRenderer : IRenderer
 {
     private bool closed;
+    private readonly GpuCache gpu;
+    private readonly LitShader lit;
+    private readonly BlurShader blur;
+    private readonly TextDrawer text;
+    private readonly SceneDrawer scene3d;
+    private readonly UIDrawer ui;
+    private readonly List<UIDrawItem> uiItems = new();
+    private ECamera[] cams = new ECamera[8];
+    private RenderTexture2D post;
+    private int targetFps;
+    private Scene? lastScene;
+    private bool overlay;
+    private long lastFrameStamp;
+    private float smoothedMs = 16.7f;
+    private readonly char[] overlayBuf = new char[96];
 
     public RaylibRenderer(WindowConfig config)
     {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(config.Width, config.Height, config.Title);
+        if (!RL.IsWindowReady())
+            throw new InvalidOperationException($"The game window could not be opened (DISPLAY is '{Environment.GetEnvironmentVariable("DISPLAY")}'); run under a desktop or Xvfb.");
+        RL.SetWindowMinSize(320, 180);
         RL.SetExitKey(KeyboardKey.Null);
-        RL.SetTargetFPS(Time.TargetFrameRate);
+        targetFps = Time.TargetFrameRate;
+        RL.SetTargetFPS(targetFps);
+        gpu = new GpuCache();
+        lit = new LitShader();
+        blur = new BlurShader();
+        text = new TextDrawer();
+        scene3d = new SceneDrawer(gpu, lit, text);
+        ui = new UIDrawer(gpu, text);
+        Current = this;
     }
 
+    /// <summary>The open window's renderer (tests and the bench read its figures).</summary>
+    internal static RaylibRenderer? Current { get; private set; }
+
     public bool CloseRequested => !closed && RL.WindowShouldClose();
-    public int Width => RL.GetScreenWidth();
-    public int Height => RL.GetScreenHeight();
+    public int Width => closed ? 0 : RL.GetScreenWidth();
+    public int Height => closed ? 0 : RL.GetScreenHeight();
+
+    /// <summary>The font's file when a CJK font was found, else null.</summary>
+    public string? CjkFontPath => text.HasCjkFont ? text.FontPath : null;
+    public int FontGlyphCount => text.GlyphCount;
+    public int SurfacesDrawn => scene3d.Drawn;
+    public int SurfacesCulled => scene3d.Culled;
+    public bool OverlayVisible { get => overlay; set => overlay = value; }
 
     public void Render(Scene scene)
     {
-        RL.BeginDrawing();
-        RL.ClearBackground(new Color(150, 190, 230, 255));
-        RL.EndDrawing();
+        if (closed) return;
+        HandleKeys();
+        lastScene = scene;
+        DrawFrame(scene, null);
     }
 
+    private void HandleKeys()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F12)) SaveF12Shot();
+        if (Time.TargetFrameRate != targetFps)
+        {
+            targetFps = Time.TargetFrameRate;
+            RL.SetTargetFPS(targetFps);
+        }
+    }
+
+    private void SaveF12Shot()
+    {
+        var dir = GameHost.Current?.Options.DataDir is { } d ? Path.Combine(d, "screenshots") : Path.Combine(Environment.CurrentDirectory, "screenshots");
+        var file = Path.Combine(dir, $"desertdrive-{AppInfo.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (lastScene is not null && Capture(lastScene, file)) GameLog.Log($"Screenshot saved to {file}");
+    }
+
+    /// <summary>Saves the last drawn frame: the same scene state is drawn again and read back before it is shown.</summary>
     public bool Screenshot(string path)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (closed || lastScene is null) return false;
+        return Capture(lastScene, path);
+    }
+
+    private bool Capture(Scene scene, string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
         if (dir is not null) Directory.CreateDirectory(dir);
-        var img = RL.LoadImageFromScreen();
-        bool ok = RL.ExportImage(img, path);
-        RL.UnloadImage(img);
+        return DrawFrame(scene, full);
+    }
+
+    private bool DrawFrame(Scene scene, string? capturePath)
+    {
+        int quality = AppInfo.QualityLevel;
+        text.Refresh();
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        scene3d.ResetCounters();
+        int n = SortCameras(scene);
+
+        RL.BeginDrawing();
+        // cameras that draw into textures come first so the screen can show them
+        for (int i = 0; i < n; i++)
+        {
+            var cam = cams[i];
+            if (cam.TargetTexture is null) continue;
+            var rt = gpu.Target(cam.TargetTexture);
+            RL.BeginTextureMode(rt);
+            scene3d.Draw(scene, cam, rt.Texture.Width, rt.Texture.Height, quality);
+            RL.EndTextureMode();
+        }
+        bool any = false;
+        for (int i = 0; i < n; i++)
+        {
+            var cam = cams[i];
+            if (cam.TargetTexture is not null) continue;
+            if (!any && cam.ClearFlags is CameraClear.DepthOnly or CameraClear.Nothing) RL.ClearBackground(RColor.Black);
+            any = true;
+            var dof = cam.GetComponent<DepthOfField>();
+            if (dof is not null && dof.IsActive) DrawBlurred(scene, cam, dof, w, h, quality);
+            else scene3d.Draw(scene, cam, w, h, quality);
+        }
+        if (!any) RL.ClearBackground(new RColor(24, 26, 32, 255));
+
+        UILayout.Build(w, h, uiItems);
+        ui.Draw(uiItems, quality);
+        if (overlay) DrawOverlay(scene);
+
+        bool ok = true;
+        if (capturePath is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = RL.LoadImageFromScreen();
+            ok = RL.ExportImage(img, capturePath);
+            RL.UnloadImage(img);
+        }
+        RL.EndDrawing();
+        Array.Clear(cams, 0, n);
+        uiItems.Clear();
         return ok;
+    }
+
+    private void DrawBlurred(Scene scene, ECamera cam, DepthOfField dof, int w, int h, int quality)
+    {
+        if (post.Id == 0 || post.Texture.Width != w || post.Texture.Height != h)
+        {
+            if (post.Id != 0) RL.UnloadRenderTexture(post);
+            post = RL.LoadRenderTexture(w, h);
+            RL.SetTextureFilter(post.Texture, TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(post);
+        scene3d.Draw(scene, cam, w, h, quality);
+        RL.EndTextureMode();
+        // where the focus distance lands on screen, seen straight ahead at the camera's height
+        var focusPoint = cam.Transform.Position + cam.Transform.Forward * dof.FocusDistance;
+        var sp = cam.WorldToScreenPoint(focusPoint);
+        float focusV = Math.Clamp(sp.Y / Math.Max(1, h), 0f, 1f);
+        blur.Set(w, h, focusV, dof.FocusBand, dof.BlurAmount * (quality >= 2 ? 1f : 0.6f));
+        RL.BeginShaderMode(blur.Shader);
+        RL.DrawTexturePro(post.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        RL.EndShaderMode();
+    }
+
+    private int SortCameras(Scene scene)
+    {
+        var reg = RenderRegistry.Cameras;
+        if (cams.Length < reg.Count) cams = new ECamera[reg.Count * 2];
+        int n = 0;
+        for (int i = 0; i < reg.Count; i++)
+        {
+            var c = reg[i];
+            if (!c.IsActiveAndEnabled || c.GameObject.Scene != scene) continue;
+            int k = n++;
+            while (k > 0 && Before(c, cams[k - 1])) { cams[k] = cams[k - 1]; k--; }
+            cams[k] = c;
+        }
+        return n;
+    }
+
+    private static bool Before(ECamera a, ECamera b) =>
+        a.Depth < b.Depth || (a.Depth == b.Depth && a.GameObject.creationIndex < b.GameObject.creationIndex);
+
+    private void DrawOverlay(Scene scene)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (lastFrameStamp != 0)
+        {
+            float ms = (float)Stopwatch.GetElapsedTime(lastFrameStamp, now).TotalMilliseconds;
+            smoothedMs += (ms - smoothedMs) * 0.1f;
+        }
+        lastFrameStamp = now;
+        int len = 0;
+        Append(overlayBuf, ref len, "FPS ");
+        AppendInt(overlayBuf, ref len, (int)MathF.Round(1000f / MathF.Max(0.1f, smoothedMs)));
+        Append(overlayBuf, ref len, "  ");
+        AppendInt(overlayBuf, ref len, (int)(smoothedMs * 10f) / 10);
+        overlayBuf[len++] = '.';
+        AppendInt(overlayBuf, ref len, (int)(smoothedMs * 10f) % 10);
+        Append(overlayBuf, ref len, " ms\nobjects ");
+        AppendInt(overlayBuf, ref len, scene.ObjectCount);
+        Append(overlayBuf, ref len, "  drawn ");
+        AppendInt(overlayBuf, ref len, scene3d.Drawn);
+        Append(overlayBuf, ref len, "  q");
+        AppendInt(overlayBuf, ref len, AppInfo.QualityLevel);
+        RL.DrawRectangle(8, 8, 330, 64, new RColor(0, 0, 0, 160));
+        text.Draw2D(overlayBuf.AsSpan(0, len), 16, 12, 320, 56, 22f, TextAnchor.UpperLeft, 1f, new RColor(120, 255, 140, 255));
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Append(char[] buf, ref int len, string s)
+    {
+        for (int i = 0; i < s.Length && len < buf.Length; i++) buf[len++] = s[i];
+    }
+
+    private static void AppendInt(char[] buf, ref int len, int v)
+    {
+        if (v < 0) { if (len < buf.Length) buf[len++] = '-'; v = -v; }
+        int start = len;
+        do { if (len < buf.Length) buf[len++] = (char)('0' + v % 10); v /= 10; } while (v > 0);
+        Array.Reverse(buf, start, len - start);
+    }
+
+    /// <summary>Resizes the window (tests of anchoring).</summary>
+    public void Resize(int width, int height)
+    {
+        RL.SetWindowSize(width, height);
     }
 
     public void Dispose()
     {
         if (closed) return;
         closed = true;
+        if (post.Id != 0) RL.UnloadRenderTexture(post);
+        scene3d.Dispose();
+        text.Dispose();
+        blur.Dispose();
+        lit.Dispose();
+        gpu.Dispose();
+        if (Current == this) Current = null;
         RL.CloseWindow();
     }
 }

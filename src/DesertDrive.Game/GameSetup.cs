@@ -21,10 +21,17 @@ public static class GameSetup
         FirstScene = SceneRegistry.FirstScene;
         if (!GameHost.StaticResetters.Contains(GameStatics.ResetAll)) GameHost.StaticResetters.Add(GameStatics.ResetAll);
         if (!RunReport.StateFillers.Contains(ReportFiller)) RunReport.StateFillers.Add(ReportFiller);
+        if (!RunReport.StateFillers.Contains(VehicleReport.Filler)) RunReport.StateFillers.Add(VehicleReport.Filler);
+        if (!RunReport.StateFillers.Contains(RoadReportFiller)) RunReport.StateFillers.Add(RoadReportFiller);
     }
 
     private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
+    private static readonly Action<IDictionary<string, object?>> RoadReportFiller = RoadStatics.FillReport;
 
     /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
-    public static void OnGameStarted() => Analytics.Create();
+    public static void OnGameStarted()
+    {
+        Analytics.Create();
+        RoadStatics.OnGameStarted(GameHost.RequireCurrent());
+    }
 }

@@ -7,5 +7,13 @@ public static class GameStatics
     {
         // each controller's statics are listed here as it is written
         Analytics.ResetStatics();
+        VehicleControl.Instance = null;
+        VehicleCamera.Instance = null;
+        VehicleLinks.Reset();
+        TiltInput.Reset();
+        isDOFsupported.Reset();
+        RoadStatics.ResetAll();
+        Manager.Instance = null;
+        Manager.scorePoints = 0f;
     }
 }

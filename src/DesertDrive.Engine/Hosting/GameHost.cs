@@ -108,6 +108,7 @@ public sealed class GameHost : IDisposable
         activeScene = new Scene("(empty)", -1);
         AppInfo.ScreenWidth = Renderer.Width;
         AppInfo.ScreenHeight = Renderer.Height;
+        EngineModules.Attach(this);
     }
 
     /// <summary>Returns every registered static of the game and the engine to its start value.</summary>
@@ -116,6 +117,7 @@ public sealed class GameHost : IDisposable
         foreach (var r in StaticResetters) r();
         Time.Reset();
         AppInfo.Reset();
+        EngineModules.ResetStatics();
         Rng.Reseed(1);
     }
 

@@ -18,6 +18,7 @@ public sealed class InputState
     public Vector2 PointerPosition;
     public bool PointerDown;
     private bool pointerPrev;
+    private Vector2 pointerPrevPosition;
     public bool PadConnected;
 
     /// <summary>Emulated device tilt (gravity direction in device axes, x left/right).</summary>
@@ -32,6 +33,7 @@ public sealed class InputState
     public float Axis(PadAxis a) => axes[(int)a];
     public bool PointerPressed => PointerDown && !pointerPrev;
     public bool PointerReleased => !PointerDown && pointerPrev;
+    public Vector2 PointerDelta => PointerPosition - pointerPrevPosition;
 
     public void SetKey(Key k, bool down) => keyDown[(int)k] = down;
     public void SetPad(PadButton b, bool down) => padDown[(int)b] = down;
@@ -43,6 +45,7 @@ public sealed class InputState
         Array.Copy(keyDown, keyPrev, keyDown.Length);
         Array.Copy(padDown, padPrev, padDown.Length);
         pointerPrev = PointerDown;
+        pointerPrevPosition = PointerPosition;
     }
 
     internal void Clear()
@@ -82,4 +85,52 @@ public static class Input
 
     /// <summary>The back key (Escape), reported on release.</summary>
     public static bool BackPressed => State.KeyReleased(Key.Escape);
+
+    /// <summary>The pointer is over the screen UI (the UI takes it before the world).</summary>
+    public static bool PointerOverUI => UI.UISystem.PointerOverUI;
+
+    /// <summary>The mouse doubles as one touch: 1 while pressed or on the frame it lifts.</summary>
+    public static int TouchCount => State.PointerDown || State.PointerReleased ? 1 : 0;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "There is one touch at most.");
+        var s = State;
+        var phase = s.PointerPressed ? TouchPhase.Began
+            : s.PointerReleased ? TouchPhase.Ended
+            : s.PointerDelta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, s.PointerPosition, s.PointerDelta, phase);
+    }
+}
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }
+
+/// <summary>One touch in window pixels (y down).</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// Device tilt for a desktop: Q and E (or the right stick) lean the emulated device left and right,
+/// easing towards the held angle and back to level when released.
+/// </summary>
+public sealed class TiltEmulator
+{
+    public float MaxAngle = 35f;
+    /// <summary>Degrees a second the emulated device turns.</summary>
+    public float Speed = 120f;
+    private float angle;
+
+    public float Angle => angle;
+
+    public void Apply(InputState s, float dt)
+    {
+        float want = 0f;
+        if (s.KeyHeld(Key.Q)) want -= 1f;
+        if (s.KeyHeld(Key.E)) want += 1f;
+        float stick = s.Axis(PadAxis.RightX);
+        if (MathF.Abs(stick) > 0.15f) want = stick;
+        want = MathX.Clamp(want, -1f, 1f) * MaxAngle;
+        angle = MathX.MoveTowards(angle, want, Speed * MathF.Max(0f, dt));
+        float r = angle * MathX.Deg2Rad;
+        s.Tilt = new Vector3(MathF.Sin(r), -MathF.Cos(r), 0f);
+    }
 }

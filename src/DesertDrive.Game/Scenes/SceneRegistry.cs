@@ -20,5 +20,6 @@ public static class SceneRegistry
     {
         // scene builders join here as they are written, with indices
         // 0 Garage, 1 Desert, 2 A_MainMap, 3 health, 4..6 the loading bars
+        SceneManager.Register(Desert, 1, DesertScene.Build);
     }
 }

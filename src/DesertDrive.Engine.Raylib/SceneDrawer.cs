@@ -1,0 +1,409 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using EColor = DesertDrive.Engine.Color;
+using ECamera = DesertDrive.Engine.Camera;
+
+namespace DesertDrive.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene for one camera: sky or clear, opaque surfaces, then transparent surfaces,
+/// particles and world text back to front. Matrices are built in the scene frame; the projection
+/// maps its +Z-forward camera space straight to GL clip space, so the picture matches the scene
+/// frame and the only thing that flips is the winding (fronts are clockwise: GL's front face is culled).
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private readonly GpuCache gpu;
+    private readonly LitShader lit;
+    private readonly TextDrawer text;
+    private RMaterial material;
+
+    private enum Kind : byte { Surface, Emitter, Text }
+
+    private struct Transparent
+    {
+        public float Distance;
+        public Kind Kind;
+        public Component Item;
+        public int Slot;
+    }
+
+    private Transparent[] transparent = new Transparent[64];
+    private int transparentCount;
+    private Vector4 planeL, planeR, planeB, planeT, planeN, planeF;
+    private Vector3 camPos, camRight, camUp, camForward;
+    private Matrix4x4 view, proj;
+
+    /// <summary>Surfaces drawn and culled in the last frame (the F3 overlay and tests read them).</summary>
+    public int Drawn, Culled;
+
+    public SceneDrawer(GpuCache gpu, LitShader lit, TextDrawer text)
+    {
+        this.gpu = gpu;
+        this.lit = lit;
+        this.text = text;
+        material = RL.LoadMaterialDefault();
+        material.Shader = lit.Shader;
+    }
+
+    public void ResetCounters() { Drawn = 0; Culled = 0; }
+
+    /// <summary>Draws <paramref name="cam"/> into the current target, whose size is <paramref name="targetW"/> × <paramref name="targetH"/>.</summary>
+    public void Draw(Scene scene, ECamera cam, int targetW, int targetH, int quality)
+    {
+        var r = cam.Rect;
+        int vx = (int)(r.X * targetW), vw = Math.Max(1, (int)(r.Width * targetW));
+        int vh = Math.Max(1, (int)(r.Height * targetH));
+        int vyTop = targetH - (int)((r.Y + r.Height) * targetH); // raylib 2D is y down
+        int vyGl = (int)(r.Y * targetH);
+        bool full = vx == 0 && vw == targetW && vh == targetH;
+
+        // clear
+        Rlgl.DrawRenderBatchActive();
+        switch (cam.ClearFlags)
+        {
+            case CameraClear.Sky:
+                ClearDepth(full, vx, vyGl, vw, vh);
+                DrawSky(cam, vx, vyTop, vw, vh);
+                break;
+            case CameraClear.SolidColor:
+                var bg = cam.BackgroundColor;
+                if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(vx, vyGl, vw, vh); }
+                Rlgl.ClearColor(bg.R8, bg.G8, bg.B8, bg.A8);
+                Rlgl.ClearScreenBuffers();
+                if (!full) Rlgl.DisableScissorTest();
+                break;
+            case CameraClear.DepthOnly:
+                ClearDepth(full, vx, vyGl, vw, vh);
+                break;
+        }
+
+        // 3D setup in the scene frame
+        float far = cam.FarClipPlane * QualitySettings.DrawDistanceFactor;
+        far = MathF.Max(far, cam.NearClipPlane + 1f);
+        view = cam.WorldToCameraMatrix;
+        proj = cam.ProjectionMatrixFor(vw / (float)vh, far);
+        var t = cam.Transform;
+        camPos = t.Position;
+        camRight = t.Right;
+        camUp = t.Up;
+        camForward = t.Forward;
+        ExtractPlanes(view * proj);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProj = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(vx, vyGl, vw, vh);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // GL front (counter-clockwise) is the back of our faces
+
+        SetFrameUniforms(quality);
+        transparentCount = 0;
+        DrawOpaque(scene, cam, far, quality);
+        CollectEffects(scene, cam, far);
+        SortTransparent();
+        DrawTransparent(quality);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.Viewport(0, 0, targetW, targetH);
+        Rlgl.SetMatrixProjection(savedProj);
+        Rlgl.SetMatrixModelView(savedView);
+        Array.Clear(transparent, 0, transparentCount);
+    }
+
+    private static void ClearDepth(bool full, int x, int y, int w, int h)
+    {
+        if (!full) { Rlgl.EnableScissorTest(); Rlgl.Scissor(x, y, w, h); }
+        GL.Clear(GL.DepthBufferBit);
+        if (!full) Rlgl.DisableScissorTest();
+    }
+
+    private void DrawSky(ECamera cam, int x, int y, int w, int h)
+    {
+        // where the horizon crosses the view, from the camera's pitch
+        var f = cam.Transform.Forward;
+        float horizon;
+        if (cam.Orthographic) horizon = 0.5f;
+        else
+        {
+            float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
+            float tan = MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f);
+            horizon = 0.5f + 0.5f * MathF.Tan(pitch) / tan; // from the top; looking up lowers it
+        }
+        horizon = Math.Clamp(horizon, -0.5f, 1.5f);
+        int hy = y + (int)(h * horizon);
+        var top = ToR(RenderSettings.SkyTopColor);
+        var hor = ToR(RenderSettings.SkyHorizonColor);
+        var ground = ToR(RenderSettings.SkyGroundColor);
+        int skyH = Math.Clamp(hy - y, 0, h);
+        if (skyH > 0) RL.DrawRectangleGradientV(x, y, w, skyH, top, hor);
+        if (skyH < h) RL.DrawRectangleGradientV(x, y + skyH, w, h - skyH, hor, ground);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void SetFrameUniforms(int quality)
+    {
+        var sun = Light.Sun;
+        Vector3 dir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)), col = Vector3.Zero;
+        if (sun is not null)
+        {
+            dir = sun.Transform.Forward;
+            col = new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        }
+        var amb = RenderSettings.AmbientLight;
+        bool fog = RenderSettings.Fog && QualitySettings.FogAllowed;
+        var fc = RenderSettings.FogColor;
+        lit.SetFrame(dir, col, new Vector3(amb.R, amb.G, amb.B), camPos,
+            new Vector4(fc.R, fc.G, fc.B, fog ? 1f : 0f),
+            new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
+    }
+
+    private void ExtractPlanes(in Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        planeL = Norm(c4 + c1); planeR = Norm(c4 - c1);
+        planeB = Norm(c4 + c2); planeT = Norm(c4 - c2);
+        planeN = Norm(c4 + c3); planeF = Norm(c4 - c3);
+    }
+
+    private static Vector4 Norm(Vector4 p)
+    {
+        float l = new Vector3(p.X, p.Y, p.Z).Length();
+        return l > 1e-12f ? p / l : p;
+    }
+
+    private bool Visible(Vector3 c, float radius) =>
+        Side(planeL, c) > -radius && Side(planeR, c) > -radius && Side(planeB, c) > -radius &&
+        Side(planeT, c) > -radius && Side(planeN, c) > -radius && Side(planeF, c) > -radius;
+
+    private static float Side(Vector4 p, Vector3 c) => p.X * c.X + p.Y * c.Y + p.Z * c.Z + p.W;
+
+    private static bool LayerOn(ECamera cam, int layer) => (cam.CullingMask & (1 << layer)) != 0;
+
+    private float CullDistance(ECamera cam, int layer, float far)
+    {
+        var d = cam.LayerCullDistances;
+        float l = d is not null && layer < d.Length && d[layer] > 0f ? d[layer] * QualitySettings.DrawDistanceFactor : far;
+        return MathF.Min(l, far);
+    }
+
+    private void DrawOpaque(Scene scene, ECamera cam, float far, int quality)
+    {
+        var list = RenderRegistry.Renderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not MeshRenderer mr) continue;
+            var go = mr.GameObject;
+            if (go.Scene != scene || !mr.IsActiveAndEnabled || !LayerOn(cam, go.Layer)) continue;
+            var mesh = mr.Mesh;
+            if (mesh is null || mesh.VertexCount == 0) continue;
+            var world = mr.Transform.LocalToWorldMatrix;
+            var b = MeshRenderer.TransformBounds(mesh.Bounds, world);
+            float radius = b.Extents.Length();
+            float dist = Vector3.Distance(b.Center, camPos);
+            if (dist - radius > CullDistance(cam, go.Layer, far) || !Visible(b.Center, radius)) { Culled++; continue; }
+            var slots = mr.SlotsRaw;
+            for (int s = 0; s < slots.Length; s++)
+            {
+                var m = slots[s];
+                if (m is null) continue;
+                if (m.IsTransparent)
+                {
+                    Push(new Transparent { Distance = dist, Kind = Kind.Surface, Item = mr, Slot = s });
+                    continue;
+                }
+                DrawSurface(mesh, Math.Min(s, mesh.SubMeshCount - 1), m, world, quality);
+            }
+            Drawn++;
+        }
+    }
+
+    private void Push(in Transparent t)
+    {
+        if (transparentCount == transparent.Length) Array.Resize(ref transparent, transparent.Length * 2);
+        transparent[transparentCount++] = t;
+    }
+
+    private void CollectEffects(Scene scene, ECamera cam, float far)
+    {
+        var em = RenderRegistry.Emitters;
+        for (int i = 0; i < em.Count; i++)
+        {
+            var e = em[i];
+            if (e.GameObject.Scene != scene || !e.IsActiveAndEnabled || e.ParticleCount == 0 || !LayerOn(cam, e.GameObject.Layer)) continue;
+            var p = e.Transform.Position;
+            float d = Vector3.Distance(p, camPos);
+            if (d > CullDistance(cam, e.GameObject.Layer, far) + e.StartSpeed * e.StartLifetime) continue;
+            Push(new Transparent { Distance = d, Kind = Kind.Emitter, Item = e });
+        }
+        var tm = RenderRegistry.TextMeshes;
+        for (int i = 0; i < tm.Count; i++)
+        {
+            var t = tm[i];
+            if (t.GameObject.Scene != scene || !t.IsActiveAndEnabled || t.Text.Length == 0 || !LayerOn(cam, t.GameObject.Layer)) continue;
+            var p = t.Transform.Position;
+            float d = Vector3.Distance(p, camPos);
+            if (d > CullDistance(cam, t.GameObject.Layer, far) || !Visible(p, t.LineHeight * (t.Text.Length + 1))) continue;
+            Push(new Transparent { Distance = d, Kind = Kind.Text, Item = t });
+        }
+    }
+
+    // insertion sort, far to near: lists are short and keep their order between frames
+    private void SortTransparent()
+    {
+        for (int i = 1; i < transparentCount; i++)
+        {
+            var x = transparent[i];
+            int j = i - 1;
+            while (j >= 0 && transparent[j].Distance < x.Distance) { transparent[j + 1] = transparent[j]; j--; }
+            transparent[j + 1] = x;
+        }
+    }
+
+    private void DrawTransparent(int quality)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var t = ref transparent[i];
+            switch (t.Kind)
+            {
+                case Kind.Surface:
+                {
+                    var mr = (MeshRenderer)t.Item;
+                    var m = mr.SlotsRaw[t.Slot];
+                    var mesh = mr.Mesh!;
+                    Rlgl.SetBlendMode(m.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+                    DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.LocalToWorldMatrix, quality);
+                    break;
+                }
+                case Kind.Emitter:
+                    DrawParticles((ParticleEmitter)t.Item);
+                    break;
+                case Kind.Text:
+                {
+                    var tm = (TextMesh)t.Item;
+                    Rlgl.DisableBackfaceCulling();
+                    text.Draw3D(tm.Text, tm.Transform.LocalToWorldMatrix, tm.LineHeight, tm.Anchor, tm.Alignment, ToR(tm.Color));
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableBackfaceCulling();
+                    break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSurface(DesertDrive.Engine.Mesh mesh, int sub, DesertDrive.Engine.Material m, in Matrix4x4 world, int quality)
+    {
+        var g = gpu.Get(mesh);
+        if (sub < 0 || sub >= g.Parts.Length || g.Parts[sub].VertexCount == 0) return;
+        var tex = gpu.Get(m.MainTexture, quality);
+        material.Maps[0].Texture = tex;
+        material.Maps[0].Color = ToR(m.Color);
+        var sc = m.MainTextureScale;
+        var off = m.MainTextureOffset;
+        var em = m.EmissionColor;
+        // v runs down the texture in raylib; offset keeps the scene convention (v up)
+        lit.SetSurface(new Vector4(sc.X, sc.Y, off.X, -off.Y), new Vector3(em.R, em.G, em.B), m.Shader.IsUnlit ? 1f : 0f);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        RL.DrawMesh(g.Parts[sub], material, Matrix4x4.Transpose(world));
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawParticles(ParticleEmitter e)
+    {
+        var live = e.Live;
+        Rlgl.SetBlendMode(e.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        var origin = e.WorldSpace ? Matrix4x4.Identity : e.Transform.LocalToWorldMatrix;
+        if (e.Shape == ParticleShape.Billboard)
+        {
+            Rlgl.SetTexture(gpu.Soft.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                var c = ToR(e.ColorAt(p));
+                float h = e.SizeAt(p) * 0.5f;
+                var pos = e.WorldSpace ? p.Position : Vector3.Transform(p.Position, origin);
+                var rr = camRight * h;
+                var uu = camUp * h;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Quad(pos - rr + uu, 0f, 0f);
+                Quad(pos - rr - uu, 0f, 1f);
+                Quad(pos + rr - uu, 1f, 1f);
+                Quad(pos + rr + uu, 1f, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        else
+        {
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                var c = ToR(e.ColorAt(p));
+                var pos = e.WorldSpace ? p.Position : Vector3.Transform(p.Position, origin);
+                Cube(pos, e.SizeAt(p) * 0.5f, c);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Quad(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static void Cube(Vector3 c, float h, RColor col)
+    {
+        // six faces, shaded a little per face so boxes read as solid
+        Face(c, new Vector3(h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, h), col, 0.85f);
+        Face(c, new Vector3(-h, 0, 0), new Vector3(0, h, 0), new Vector3(0, 0, -h), col, 0.85f);
+        Face(c, new Vector3(0, h, 0), new Vector3(0, 0, h), new Vector3(h, 0, 0), col, 1f);
+        Face(c, new Vector3(0, -h, 0), new Vector3(0, 0, -h), new Vector3(h, 0, 0), col, 0.6f);
+        Face(c, new Vector3(0, 0, h), new Vector3(0, h, 0), new Vector3(-h, 0, 0), col, 0.75f);
+        Face(c, new Vector3(0, 0, -h), new Vector3(0, h, 0), new Vector3(h, 0, 0), col, 0.75f);
+    }
+
+    private static void Face(Vector3 c, Vector3 n, Vector3 u, Vector3 v, RColor col, float shade)
+    {
+        Rlgl.Color4ub((byte)(col.R * shade), (byte)(col.G * shade), (byte)(col.B * shade), col.A);
+        var o = c + n;
+        V(o - u - v); V(o + u - v); V(o + u + v);
+        V(o - u - v); V(o + u + v); V(o - u + v);
+    }
+
+    private static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    internal static RColor ToR(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        // the material's shader belongs to the lit shader; free only the maps array
+        RL.MemFree(material.Maps);
+    }
+}

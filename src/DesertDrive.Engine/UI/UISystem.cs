@@ -1,0 +1,176 @@
+using System.Numerics;
+
+namespace DesertDrive.Engine.UI;
+
+/// <summary>
+/// Routes the pointer to the UI before the world: in the early phase of each frame it lays out the
+/// canvases, finds the topmost graphic under the pointer, and presses, releases and clicks buttons
+/// and drags sliders. Game code asks <see cref="PointerOverUI"/> before treating a touch as a world tap.
+/// </summary>
+public sealed class UISystem : IEngineSystem
+{
+    private readonly List<UIDrawItem> items = new();
+    private Button? pressed;
+    private Slider? dragging;
+    private RectF dragRect;
+
+    public static UISystem? Current { get; private set; }
+
+    /// <summary>The pointer is over a UI graphic that takes it (or a press that began on the UI is held).</summary>
+    public static bool PointerOverUI => Current is { } s && (s.overUI || s.pressed is not null || s.dragging is not null);
+    private bool overUI;
+
+    internal static void Install(GameHost host)
+    {
+        var s = new UISystem();
+        Current = s;
+        host.Systems.Add(s);
+        host.ClickByName = s.ClickByName;
+    }
+
+    internal static void Reset() => Current = null;
+
+    public void EarlyUpdate(GameHost host)
+    {
+        var input = host.InputState;
+        int w = host.Renderer.Width, h = host.Renderer.Height;
+        UILayout.Build(w, h, items);
+        var p = input.PointerPosition;
+        int hit = UILayout.Raycast(items, p);
+        overUI = hit >= 0;
+
+        if (input.PointerPressed && hit >= 0)
+        {
+            var it = items[hit];
+            var handler = UILayout.HandlerOf(it.Graphic);
+            if (handler is Button b && b.IsInteractableNow && it.Interactable)
+            {
+                pressed = b;
+                b.Press();
+            }
+            else if (handler is Slider s && s.Interactable && it.Interactable)
+            {
+                dragging = s;
+                dragRect = s.GameObject.GetComponent<RectTransform>()?.ScreenRect ?? it.ScreenRect;
+            }
+        }
+        if (dragging is not null)
+        {
+            if (!dragging || !dragging.IsActiveAndEnabled) dragging = null;
+            else if (dragRect.Width > 0f) dragging.NormalizedValue = (p.X - dragRect.X) / dragRect.Width;
+        }
+        if (pressed is not null && (!pressed || !pressed.IsActiveAndEnabled)) pressed = null;
+        if (input.PointerReleased || !input.PointerDown)
+        {
+            dragging = null;
+            var b = pressed;
+            pressed = null;
+            if (b is not null)
+            {
+                b.Release();
+                if (input.PointerReleased && hit >= 0 && ReferenceEquals(UILayout.HandlerOf(items[hit].Graphic), b) && b.IsInteractableNow)
+                    b.Click();
+            }
+        }
+    }
+
+    public void LateFrame(GameHost host) { }
+
+    /// <summary>
+    /// Presses and releases the button of the object named <paramref name="name"/>, as a tap at its
+    /// centre would; returns why not when it is missing, hidden, locked or covered.
+    /// </summary>
+    public string? ClickByName(string name)
+    {
+        var host = GameHost.Current;
+        if (host is null) return "no game is running";
+        GameObject? found = null;
+        var objs = host.ActiveScene.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var o = objs[i];
+            if (o.IsDestroyed || o.Name != name) continue;
+            // prefer a shown button when several objects share the name
+            if (found is null || (!found.ActiveInHierarchy && o.ActiveInHierarchy) || (found.GetComponent<Button>() is null && o.GetComponent<Button>() is not null))
+                found = o;
+        }
+        if (found is null) return $"there is no object named '{name}'";
+        var button = found.GetComponent<Button>();
+        if (button is null) return $"'{name}' has no button";
+        if (!found.ActiveInHierarchy) return $"'{name}' is hidden (inactive)";
+        if (!button.Enabled) return $"'{name}' is hidden (its button is disabled)";
+        var canvas = UILayout.CanvasOf(found.Transform);
+        if (canvas is null) return $"'{name}' is not on a canvas";
+        if (!canvas.IsActiveAndEnabled) return $"'{name}' is hidden (its canvas is disabled)";
+        int w = host.Renderer.Width, h = host.Renderer.Height;
+        UILayout.Build(w, h, items);
+        int mine = -1;
+        var g = button.Graphic;
+        for (int i = 0; i < items.Count; i++)
+            if (ReferenceEquals(items[i].Graphic, g)) { mine = i; break; }
+        if (g is null || mine < 0) return $"'{name}' has nothing drawn to tap";
+        var item = items[mine];
+        if (item.Color.A <= 0.001f) return $"'{name}' is hidden (fully transparent)";
+        if (!button.IsInteractableNow || !item.Interactable) return $"'{name}' is not interactable";
+        var centre = item.ScreenRect.Center;
+        if (centre.X < 0 || centre.Y < 0 || centre.X >= w || centre.Y >= h) return $"'{name}' is off the screen";
+        int hit = UILayout.Raycast(items, centre);
+        if (hit < 0) return $"'{name}' does not take the pointer at its centre";
+        var handler = UILayout.HandlerOf(items[hit].Graphic);
+        if (!ReferenceEquals(handler, button)) return $"'{name}' is covered by '{items[hit].Graphic.Name}'";
+        button.Press();
+        button.Release();
+        button.Click();
+        return null;
+    }
+}
+
+/// <summary>A visible control and where it is.</summary>
+public readonly record struct UIControlRect(string Name, GameObject Object, RectF CanvasRect, Vector2 CanvasSize);
+
+/// <summary>Checks later tests make of a screen: every visible control inside its canvas, and no two overlapping.</summary>
+public static class UILayoutCheck
+{
+    /// <summary>Visible buttons and sliders (with their drawn rectangles), in draw order.</summary>
+    public static List<UIControlRect> VisibleControls(int screenWidth = 1280, int screenHeight = 720)
+    {
+        var items = new List<UIDrawItem>();
+        UILayout.Build(screenWidth, screenHeight, items);
+        var list = new List<UIControlRect>();
+        var seen = new HashSet<Component>();
+        foreach (var it in items)
+        {
+            if (it.Color.A <= 0.001f) continue;
+            var go = it.Graphic.GameObject;
+            Component? control = go.GetComponent<Button>();
+            if (control is Button b && !ReferenceEquals(b.Graphic, it.Graphic)) control = null;
+            control ??= go.GetComponent<Slider>();
+            if (control is null || !control.IsActiveAndEnabled || !seen.Add(control)) continue;
+            list.Add(new UIControlRect(go.Name, go, it.CanvasRect, it.Canvas.SizeFor(screenWidth, screenHeight)));
+        }
+        return list;
+    }
+
+    /// <summary>One line per problem: a control reaching outside the canvas, or two controls overlapping.</summary>
+    public static List<string> Problems(int screenWidth = 1280, int screenHeight = 720, float tolerance = 0.5f)
+    {
+        var controls = VisibleControls(screenWidth, screenHeight);
+        var problems = new List<string>();
+        foreach (var c in controls)
+        {
+            var r = c.CanvasRect;
+            if (r.X < -tolerance || r.Y < -tolerance || r.XMax > c.CanvasSize.X + tolerance || r.YMax > c.CanvasSize.Y + tolerance)
+                problems.Add($"'{c.Name}' reaches outside the canvas: {r}");
+        }
+        for (int i = 0; i < controls.Count; i++)
+            for (int j = i + 1; j < controls.Count; j++)
+            {
+                var a = Shrink(controls[i].CanvasRect, tolerance);
+                var b = Shrink(controls[j].CanvasRect, tolerance);
+                if (a.Overlaps(b)) problems.Add($"'{controls[i].Name}' overlaps '{controls[j].Name}'");
+            }
+        return problems;
+    }
+
+    private static RectF Shrink(RectF r, float d) => new(r.X + d, r.Y + d, MathF.Max(0, r.Width - 2 * d), MathF.Max(0, r.Height - 2 * d));
+}

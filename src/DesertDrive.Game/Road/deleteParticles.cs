@@ -1,0 +1,11 @@
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+/// <summary>A one-shot effect that removes itself after a second.</summary>
+public sealed class deleteParticles : Component
+{
+    public const float Lifetime = 1f;
+
+    protected override void Start() => Destroy(GameObject, Lifetime);
+}

@@ -1,0 +1,73 @@
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+// The car's frame step and the input stops the level calls.
+public sealed partial class VehicleControl
+{
+    protected override void Update()
+    {
+        VehicleLinks.Live(VehicleLinks.FloatingOrigin)?.ShiftIfDue(this);
+        if (crash)
+        {
+            HandOverCrash();
+            return;
+        }
+        var p = Transform.Position;
+        playerPosStatic = p;
+        playerPosXstatic = p.X;
+        PlaceBack();
+    }
+
+    /// <summary>Once per crash: freeze the road, tell the manager, switch the camera.</summary>
+    private void HandOverCrash()
+    {
+        if (!stopCheckCrash) return;
+        VehicleLinks.Live(VehicleLinks.Road)?.SetCrashFreeze(true);
+        stopCheckCrash = false;
+        VehicleLinks.Live(VehicleLinks.Race)?.Crash();
+        var cam = VehicleCamera.Instance;
+        if (cam) cam!.CameraCrash();
+        afterCrashPos = Transform.Position;
+        myPositionBikeX = afterCrashPos.X;
+    }
+
+    /// <summary>
+    /// After a crash (and on the first frame of a level) the car goes back to its lane 30 units
+    /// ahead of where it crashed; it keeps its velocity.
+    /// </summary>
+    private void PlaceBack()
+    {
+        if (stopCheckCrash || SceneManager.ActiveSceneName == VehicleCamera.CityScene) return;
+        UnStopAfterWatchVideo();
+        Transform.Position = new System.Numerics.Vector3(myPositionBikeX - 30f, myPositionBike.Y, myPositionBike.Z);
+        Transform.Rotation = myRotationBike;
+        VehicleLinks.Live(VehicleLinks.Road)?.SetCrashFreeze(false);
+        stopCheckCrash = true;
+    }
+
+    public void StopPointEventsWhenCrash()
+    {
+        accelBack = 0f;
+        steerAmount = 0f;
+        accelFwd = 0f;
+        shift = false;
+        brake = false;
+    }
+
+    public void AccelZero()
+    {
+        accel = 0f;
+        accelFwd = 0f;
+        brake = true;
+    }
+
+    public void StopAfterCrash()
+    {
+        SetDrag(10000f);
+        accelBack = 0f;
+        accelFwd = 0f;
+    }
+
+    public void UnStopAfterWatchVideo() => SetDrag(0f);
+}
