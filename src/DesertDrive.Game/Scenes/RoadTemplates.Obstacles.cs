@@ -240,16 +240,16 @@ internal static partial class RoadTemplates
     private static GameObject Coin() => CoinRoot("coin", m =>
     {
         var gold = C(0xF2C230);
-        m.CylinderZ(Vector3.Zero, 0.75f, 0.14f, gold, 20);
-        m.CylinderZ(Vector3.Zero, 0.55f, 0.18f, Shade(gold, 0.85f), 20);
-        m.Box(new Vector3(0f, 0f, 0f), new Vector3(0.16f, 0.6f, 0.2f), Shade(gold, 1.15f));
+        m.CylinderZ(Vector3.Zero, 0.95f, 0.16f, gold, 20);
+        m.CylinderZ(Vector3.Zero, 0.7f, 0.2f, Shade(gold, 0.85f), 20);
+        m.Box(new Vector3(0f, 0f, 0f), new Vector3(0.2f, 0.8f, 0.24f), Shade(gold, 1.15f));
     });
 
     private static GameObject StarCoin() => CoinRoot("star coin", m =>
     {
         var gold = C(0xFFD54A);
-        m.CylinderZ(Vector3.Zero, 0.8f, 0.12f, C(0xC9CED4), 20);
-        m.CylinderZ(Vector3.Zero, 0.62f, 0.16f, gold, 20);
-        for (int k = 0; k < 5; k++) m.Box(Vector3.Zero, new Vector3(0.16f, 0.9f, 0.2f), Shade(gold, 1.2f), roll: k * 36f);
+        m.CylinderZ(Vector3.Zero, 1f, 0.14f, C(0xC9CED4), 20);
+        m.CylinderZ(Vector3.Zero, 0.78f, 0.18f, gold, 20);
+        for (int k = 0; k < 5; k++) m.Box(Vector3.Zero, new Vector3(0.2f, 1.1f, 0.22f), Shade(gold, 1.2f), roll: k * 36f);
     });
 }
