@@ -281,6 +281,8 @@ public sealed class RoadTriggerPhysicsTests : RoadTest
     {
         var (car, driver) = RoadWorld.Car(at.X);
         driver.Enabled = false;
+        // a bare body coasting through: without wheels on the ground the car's own step would pull it down
+        car.Enabled = false;
         car.Transform.Position = at;
         var shell = new GameObject("body", car.Transform);
         shell.Transform.LocalPosition = Vector3.Zero;
