@@ -34,6 +34,8 @@ public static class DesertScene
         scroll.moto2 = cars[1];
         scroll.moto3 = cars[2];
 
+        EnvironmentContent.Build(scene);
+
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
