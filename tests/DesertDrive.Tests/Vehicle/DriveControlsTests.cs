@@ -118,19 +118,10 @@ public sealed class DriveControlsTests : VehicleTest
     [Fact]
     public void A_hidden_button_takes_its_key_with_it()
     {
-        _ = Host;
-        Keys.Steer_Arrows.Set();
-        GameObject nitro = null!, handbrake = null!, steering = null!;
-        Load(scene =>
-        {
-            DesertScene.Build(scene);
-            steering = new GameObject(DriveControls.SteeringGroupName);
-            nitro = new GameObject(DriveControls.NitroButtonName);
-            handbrake = new GameObject(DriveControls.HandbrakeButtonName);
-        }, SceneRegistry.Desert);
-        Frames(1);
-        var car = VehicleControl.Instance!;
-        car.Enabled = false;
+        var car = Drive();
+        var nitro = GameObject.Find(DriveControls.NitroButtonName)!;
+        var handbrake = GameObject.Find(DriveControls.HandbrakeButtonName)!;
+        var steering = GameObject.Find(DriveControls.SteeringGroupName)!;
 
         nitro.SetActive(false);      // NOS not unlocked yet
         handbrake.SetActive(false);  // nor the handbrake

@@ -1,0 +1,97 @@
+using System.Numerics;
+using DesertDrive.Engine;
+using DesertDrive.Engine.UI;
+
+namespace DesertDrive.Game;
+
+/// <summary>
+/// The on-screen control surface of a driving level, laid out for a desktop window: steering
+/// arrows bottom left, brake and accelerate bottom right with handbrake, power shift and NOS
+/// above them, camera, horn, police lights and pause top right, the speed top left.
+/// Held buttons pass their amount on press and 0 on release, as the keys do.
+/// </summary>
+public static class DesertControls
+{
+    public const string RootName = "Game UI";
+    public const string SteeringName = "Buttons_Steering";
+    public const string ArrowsName = "Button_arrows";
+    public const string LeftName = "ButtonLeft";
+    public const string RightName = "ButtonRight";
+    public const string AccelerateName = "ButtonAccelerate";
+    public const string BackName = "ButtonBack";
+    public const string HandbrakeName = "ButtonHandbrake";
+    public const string ShiftName = "ButtonShift";
+    public const string NitroName = "ButtonWheelie";
+    public const string NitroTextName = "ButtonWheelieText";
+    public const string HornName = "ButtonHorn";
+    public const string CameraName = "ButtonCamera";
+    public const string PoliceName = "ButtonPolice";
+    public const string PauseName = "ButtonPause";
+    public const string SpeedometerName = "SpeedometerGUI";
+
+    private static readonly Color Steer = new(0.12f, 0.14f, 0.18f, 0.55f);
+    private static readonly Color Gas = new(0.2f, 0.65f, 0.25f, 0.75f);
+    private static readonly Color Stop = new(0.8f, 0.2f, 0.15f, 0.75f);
+    private static readonly Color Boost = new(0.96f, 0.62f, 0.15f, 0.85f);
+    private static readonly Color Small = new(0.12f, 0.14f, 0.18f, 0.6f);
+
+    public static Canvas Build(VehicleCamera cam)
+    {
+        var canvas = UIFactory.CreateCanvas(RootName);
+        var root = canvas.Transform;
+
+        var steering = UIFactory.CreateRect(root, SteeringName, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        steering.Stretch();
+        var arrows = UIFactory.CreateRect(steering.Transform, ArrowsName, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(290f, 140f));
+        Held(arrows.Transform, LeftName, "◀", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(135f, 135f), Steer,
+            () => cam.CarSteer(-1f), () => cam.CarSteer(0f));
+        Held(arrows.Transform, RightName, "▶", new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(135f, 135f), Steer,
+            () => cam.CarSteer(1f), () => cam.CarSteer(0f));
+        Held(steering.Transform, AccelerateName, "GAS", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(135f, 170f), Gas,
+            () => cam.CarAccelForward(1f), () => cam.CarAccelForward(0f));
+        Held(steering.Transform, BackName, "BRAKE", new Vector2(1f, 0f), new Vector2(-180f, 30f), new Vector2(135f, 120f), Stop,
+            () => cam.CarAccelBack(-1f), () => cam.CarAccelBack(0f));
+
+        Held(root, HandbrakeName, "HAND", new Vector2(1f, 0f), new Vector2(-180f, 165f), new Vector2(135f, 70f), Small,
+            () => cam.CarHandBrake(true), () => cam.CarHandBrake(false));
+        Held(root, ShiftName, "SHIFT", new Vector2(1f, 0f), new Vector2(-30f, 215f), new Vector2(135f, 70f), Small,
+            () => cam.CarShift(true), () => cam.CarShift(false));
+        var nos = Held(root, NitroName, "NOS", new Vector2(1f, 0f), new Vector2(-30f, 300f), new Vector2(135f, 70f), Boost,
+            () => cam.carScript?.AddSpeed(), () => cam.carScript?.NOAddSpeed());
+        var nosLabel = nos.Transform.Find("Text");
+        if (nosLabel is not null) nosLabel.GameObject.Name = NitroTextName;
+
+        Tap(root, PauseName, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), () => VehicleLinks.Live(VehicleLinks.Race)?.openOptionsPanel());
+        Tap(root, CameraName, "CAM", new Vector2(1f, 1f), new Vector2(-110f, -20f), cam.CameraSwitch);
+        Tap(root, HornName, "HORN", new Vector2(1f, 1f), new Vector2(-200f, -20f), cam.Horn_Car);
+        Tap(root, PoliceName, "SIREN", new Vector2(1f, 1f), new Vector2(-290f, -20f), cam.PoliceLightSwitch);
+
+        var panel = UIFactory.CreateImage(root, SpeedometerName, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(300f, 90f), new Color(0.08f, 0.09f, 0.12f, 0.55f), Sprite.RoundedRect);
+        panel.RaycastTarget = false;
+        var speed = UIFactory.CreateText(panel.Transform, "SpeedText", "0 KM/H", 40, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(215f, 70f), TextAnchor.MiddleLeft);
+        speed.Color = Color.White;
+        speed.Bold = true;
+        var gear = UIFactory.CreateText(panel.Transform, "GearText", "N", 44, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(56f, 70f), TextAnchor.MiddleCenter);
+        gear.Color = new Color(1f, 0.72f, 0.2f);
+        gear.Bold = true;
+        cam.SpeedometerGUI = panel.GameObject;
+        cam.CarUI.speedText = speed;
+        cam.CarUI.gearText = gear;
+        return canvas;
+    }
+
+    private static Button Held(Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size, Color colour, Action press, Action release)
+    {
+        var b = UIFactory.CreateButton(parent, name, label, anchor, pos, size, colour);
+        b.OnPress.AddListener(press);
+        b.OnRelease.AddListener(release);
+        return b;
+    }
+
+    private static Button Tap(Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Action click)
+    {
+        var b = UIFactory.CreateButton(parent, name, label, anchor, pos, new Vector2(80f, 60f), Small);
+        b.OnClick.AddListener(click);
+        return b;
+    }
+}
