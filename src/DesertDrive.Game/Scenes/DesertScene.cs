@@ -33,5 +33,8 @@ public static class DesertScene
         vc.car3 = cars[2];
         vc.targetObj = cars[0];
         cam.AddComponent<DriveControls>();
+
+        // last, so the manager reads the road speed after the road scroller has published it
+        DesertHud.Build(scene);
     }
 }
