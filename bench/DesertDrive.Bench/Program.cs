@@ -6,7 +6,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: DesertDrive.Bench engine [--json] [--frames N]");
+            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render [--json] [--frames N]");
             return 2;
         }
         bool json = args.Contains("--json");
@@ -17,6 +17,10 @@ public static class Program
         {
             case "engine":
                 return EngineBench.Run(frames, json);
+            case "physics":
+                return PhysicsBench.Run(fi >= 0 ? frames : 5000, json);
+            case "render":
+                return RenderBench.Run(fi >= 0 ? Math.Max(1, frames / 120) : 10, json);
             default:
                 Console.Error.WriteLine($"unknown bench '{args[0]}'");
                 return 2;

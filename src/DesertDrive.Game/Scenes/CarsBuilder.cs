@@ -11,6 +11,7 @@ public sealed class CarDesign
     public float Wheelbase, Track, WheelRadius, WheelWidth;
     /// <summary>Body floor above the wheel centres.</summary>
     public float BodyLift;
+    public float AngularDrag = 0.05f;
     /// <summary>A roof light bar with siren.</summary>
     public bool LightBar;
     public Action<VehicleControl> Tune = _ => { };
@@ -20,8 +21,12 @@ public sealed class CarDesign
 public static partial class CarsBuilder
 {
     public const string PlayerTag = "bike";
-    public const float StartHeight = 1.0f;
+    /// <summary>Roughly where a car's root rests above the road (the camera's start height).</summary>
+    public const float StartHeight = 0.5f;
+    /// <summary>Every car weighs what the boost's release sets.</summary>
+    public const float Mass = 1500f;
 
+    /// <summary>The three cars standing on the ground point <paramref name="start"/>.</summary>
     public static GameObject[] BuildAll(Vector3 start, Quaternion rotation)
     {
         var designs = new[] { Dodge(), Hummer(), Shelby() };
@@ -35,6 +40,15 @@ public static partial class CarsBuilder
         var root = new GameObject(d.Name) { Tag = PlayerTag };
         root.Transform.Position = start;
         root.Transform.Rotation = rotation;
+        var body = root.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.Drag = 0f;
+        body.AngularDrag = d.AngularDrag;
+        body.ContinuousCollision = true;
+        var hull = root.AddComponent<BoxCollider>();
+        hull.Center = new Vector3(0f, d.BodyLift + 0.15f + d.Height * 0.5f, 0f);
+        hull.Size = new Vector3(d.Width, d.Height - 0.3f, d.Length);
+
         var car = root.AddComponent<VehicleControl>();
         car.activeControl = true;
 
@@ -73,8 +87,19 @@ public static partial class CarsBuilder
         if (d.LightBar) BuildLightBar(root, d);
 
         d.Tune(car);
+        // placed where its springs hold it, so the level starts without a drop
+        root.Transform.Position = start + new Vector3(0f, RestHeight(car, d), 0f);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Height of the wheel mounts above the ground when the springs carry the car.</summary>
+    public static float RestHeight(VehicleControl car, CarDesign d)
+    {
+        var ws = car.carWheels.setting;
+        float load = Mass * 9.81f / 4f;
+        float compression = MathF.Min(load / car.carSetting.springs, ws.Distance);
+        return d.WheelRadius + ws.Distance - compression + 0.005f;
     }
 
     private static void BuildLightBar(GameObject root, CarDesign d)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace DesertDrive.Game;
 
 // Each car's shape and tuning values.
@@ -12,7 +14,18 @@ public static partial class CarsBuilder
         BodyLift = 0.05f,
         Tune = c =>
         {
-            c.carSetting.maxSteerAngle = 25f;
+            var s = c.carSetting;
+            s.carPower = 52f;
+            s.shiftPower = 80f;
+            s.brakePower = 3000f;
+            s.gears = new[] { -5.5f, 4.3f, 3.1f, 2.4f, 1.9f, 1.55f };
+            s.maxSteerAngle = 11f;
+            s.springs = 35000f;
+            s.dampers = 4000f;
+            s.stiffness = 1.8f;
+            s.shiftCentre = new Vector3(0f, -0.2f, 0.1f);
+            s.LimitForwardSpeed = 235f;
+            c.carWheels.setting.Weight = 120f;
         },
     };
 
@@ -25,7 +38,18 @@ public static partial class CarsBuilder
         BodyLift = 0.25f,
         Tune = c =>
         {
-            c.carSetting.maxSteerAngle = 22f;
+            var s = c.carSetting;
+            s.carPower = 38f;
+            s.shiftPower = 56f;
+            s.brakePower = 3200f;
+            s.gears = new[] { -6f, 4.4f, 3.1f, 2.35f, 1.85f, 1.5f };
+            s.maxSteerAngle = 10f;
+            s.springs = 30000f;
+            s.dampers = 3800f;
+            s.stiffness = 1.7f;
+            s.shiftCentre = new Vector3(0f, -0.1f, 0.1f);
+            s.LimitForwardSpeed = 210f;
+            c.carWheels.setting.Weight = 160f;
         },
     };
 
@@ -39,7 +63,18 @@ public static partial class CarsBuilder
         LightBar = true,
         Tune = c =>
         {
-            c.carSetting.maxSteerAngle = 28f;
+            var s = c.carSetting;
+            s.carPower = 44f;
+            s.shiftPower = 66f;
+            s.brakePower = 2800f;
+            s.gears = new[] { -6f, 4.8f, 3.4f, 2.6f, 2.0f, 1.6f };
+            s.maxSteerAngle = 12f;
+            s.springs = 38000f;
+            s.dampers = 4200f;
+            s.stiffness = 2.3f;
+            s.shiftCentre = new Vector3(0f, -0.25f, 0.1f);
+            s.LimitForwardSpeed = 250f;
+            c.carWheels.setting.Weight = 100f;
         },
     };
 }

@@ -19,7 +19,7 @@ public static class DesertScene
     {
         DesertWorld.Build();
 
-        var cars = CarsBuilder.BuildAll(new Vector3(0f, CarsBuilder.StartHeight, StartLaneZ), MathX.Euler(0f, -90f, 0f));
+        var cars = CarsBuilder.BuildAll(new Vector3(0f, 0f, StartLaneZ), MathX.Euler(0f, -90f, 0f));
         var picker = new GameObject("AddCar").AddComponent<AddCar>();
         for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
 

@@ -83,6 +83,7 @@ public sealed partial class VehicleControl
     public sealed class WheelComponent
     {
         public GameObject wheel = null!;
+        public WheelCollider collider = null!;
         public Vector3 startPos;
         public float rotation;
         public float rotation2;

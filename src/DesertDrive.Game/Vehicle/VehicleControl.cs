@@ -63,6 +63,7 @@ public sealed partial class VehicleControl : Component
     public float slip2;
     public GameObject?[] Particle = new GameObject?[4];
     public Vector3 steerCurAngle;
+    public Rigidbody? myRigidbody;
     public WheelComponent[] wheels = new WheelComponent[4];
     public bool isNOSActive;
 
@@ -103,6 +104,8 @@ public sealed partial class VehicleControl : Component
 
         if (carSetting.automaticGear) NeutralGear = false;
 
+        myRigidbody = GetComponent<Rigidbody>();
+
         var w = carWheels.wheels;
         wheels[0] = SetWheelComponent(w.frontRight!, carSetting.maxSteerAngle, w.frontWheelDrive, LocalY(w.frontRight));
         wheels[1] = SetWheelComponent(w.frontLeft!, carSetting.maxSteerAngle, w.frontWheelDrive, LocalY(w.frontLeft));
@@ -110,6 +113,28 @@ public sealed partial class VehicleControl : Component
         wheels[3] = SetWheelComponent(w.backLeft!, 0f, w.backWheelDrive, LocalY(w.backLeft));
 
         if (carSetting.carSteer) steerCurAngle = carSetting.carSteer!.Transform.LocalEulerAngles;
+
+        var ws = carWheels.setting;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var col = wheels[i].collider;
+            col.SuspensionDistance = ws.Distance;
+            col.Spring = carSetting.springs;
+            col.Damper = carSetting.dampers;
+            col.Radius = ws.Radius;
+            col.Mass = ws.Weight;
+            var ff = col.ForwardFriction;
+            ff.AsymptoteValue = 5000f;
+            ff.ExtremumSlip = 2f;
+            ff.AsymptoteSlip = 20f;
+            ff.Stiffness = carSetting.stiffness;
+            col.ForwardFriction = ff;
+            var sf = col.SidewaysFriction;
+            sf.AsymptoteValue = 7500f;
+            sf.AsymptoteSlip = 2f;
+            sf.Stiffness = carSetting.stiffness;
+            col.SidewaysFriction = sf;
+        }
     }
 
     protected override void Start()
@@ -128,9 +153,11 @@ public sealed partial class VehicleControl : Component
         holder.Transform.Position = wheel.Transform.Position;
         holder.Transform.EulerAngles = Transform.EulerAngles;
         float y = holder.Transform.LocalPosition.Y;
+        var collider = holder.AddComponent<WheelCollider>();
         return new WheelComponent
         {
             wheel = wheel,
+            collider = collider,
             drive = drive,
             pos_y = y,
             maxSteer = maxSteer,

@@ -5,7 +5,12 @@ namespace DesertDrive.Tests.Vehicle;
 
 public sealed class GearboxTests : VehicleTest
 {
-    private VehicleControl Car(bool automatic = true) => LoneCar(c => c.carSetting.automaticGear = automatic);
+    // the rules are checked on the default ratios, whatever a scene car is tuned to
+    private VehicleControl Car(bool automatic = true) => LoneCar(c =>
+    {
+        c.carSetting.automaticGear = automatic;
+        c.carSetting.gears = new[] { -10f, 9f, 6f, 4.5f, 3f, 2.5f };
+    });
 
     [Theory]
     // gear, accel, speed, rpm, handbrake -> gear after

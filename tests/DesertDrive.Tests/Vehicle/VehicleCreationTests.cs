@@ -176,7 +176,9 @@ public sealed class VehicleCreationTests : VehicleTest
         var car = LoneCar(c => c.carSetting.maxSteerAngle = 27f);
         Assert.Same(car, VehicleControl.Instance);
         Assert.Same(car.Transform, car.transformCache);
-        Assert.True(Vector3.Distance(new Vector3(0f, 1f, -1f), car.myPositionBike) < 1e-5f);
+        Assert.Equal(car.Transform.Position, car.myPositionBike);
+        Assert.Equal(0f, car.myPositionBike.X);
+        Assert.Equal(-1f, car.myPositionBike.Z);
         Assert.True(MathX.Angle(MathX.Euler(0f, -90f, 0f), car.myRotationBike) < 0.01f);
 
         var w = car.carWheels.wheels;
