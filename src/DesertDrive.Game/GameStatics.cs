@@ -13,7 +13,7 @@ public static class GameStatics
         TiltInput.Reset();
         isDOFsupported.Reset();
         RoadStatics.ResetAll();
-        Manager.Instance = null;
-        Manager.scorePoints = 0f;
+        Manager.ResetStatics();
+        RaceLinks.Reset();
     }
 }

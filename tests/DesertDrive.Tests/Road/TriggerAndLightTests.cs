@@ -279,14 +279,7 @@ public sealed class RoadTriggerPhysicsTests : RoadTest
     /// <summary>A car body whose shape sits on a child, as a modelled car's does; only the root is tagged.</summary>
     private static Rigidbody CarBody(Vector3 at, Vector3 velocity)
     {
-<<<<<<< HEAD
-        var (car, driver) = RoadWorld.Car(at.X);
-        driver.Enabled = false;
-        // a bare body coasting through: without wheels on the ground the car's own step would pull it down
-        car.Enabled = false;
-=======
         var car = new GameObject("car") { Tag = RoadTags.Bike };
->>>>>>> road
         car.Transform.Position = at;
         var shell = new GameObject("body", car.Transform);
         shell.Transform.LocalPosition = Vector3.Zero;
