@@ -2,12 +2,17 @@ using System.Numerics;
 using DesertDrive.Engine;
 using DesertDrive.Game;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace DesertDrive.Tests.Road;
 
 /// <summary>Minutes of the real Desert scene with the car driven in the lane no obstacle reaches.</summary>
 public sealed class RoadRunTests : RoadTest
 {
+    private readonly ITestOutputHelper output;
+
+    public RoadRunTests(ITestOutputHelper output) => this.output = output;
+
     /// <summary>Full throttle up to a speed, steering by the lane keeper.</summary>
     private sealed class Pilot : Component
     {
@@ -82,22 +87,48 @@ public sealed class RoadRunTests : RoadTest
         Keys.Race_Gameplay.Set();
         Host.LoadNow(SceneRegistry.Desert);
         Frames(1);
-        var car = VehicleControl.Instance!;
-        car.GameObject.AddComponent<Pilot>();
-        var watch = new GameObject("watch").AddComponent<Watch>();
+        VehicleControl.Instance!.GameObject.AddComponent<Pilot>();
+        Drive(minutes: 4, minShifts: 2);
+    }
 
+    [Fact]
+    public void Ten_minutes_of_the_autopilot_keep_the_road_world_in_order()
+    {
+        _ = Host;
+        GameSetup.Install(new GameFlags(Autopilot: true));
+        try
+        {
+            Keys.ChooseMode(Keys.Race_Gameplay);
+            Host.LoadNow(SceneRegistry.Desert);
+            Frames(1);
+            Drive(minutes: 10, minShifts: 5);
+        }
+        finally
+        {
+            GameSetup.Install(new GameFlags());
+        }
+    }
+
+    private void Drive(int minutes, int minShifts)
+    {
+        var car = VehicleControl.Instance!;
+        var watch = new GameObject("watch").AddComponent<Watch>();
         int minute2 = 0, later = 0;
-        for (int f = 0; f < 60 * 60 * 4; f++)
+        float driving = 0f;
+        for (int f = 0; f < 60 * 60 * minutes; f++)
         {
             Frames(1);
             int live = Host.ActiveScene.LiveObjectCount;
-            if (Time.TimeSinceLevelLoad >= 60f) later = Math.Max(later, live);
-            if (Time.TimeSinceLevelLoad >= 60f && Time.TimeSinceLevelLoad < 120f) minute2 = live > minute2 ? live : minute2;
+            float t = Time.TimeSinceLevelLoad;
+            if (t >= 60f) later = Math.Max(later, live);
+            if (t >= 60f && t < 120f) minute2 = Math.Max(minute2, live);
+            if (!car.crash && car.speed > 5f) driving += Time.DeltaTime;
         }
+        output.WriteLine($"live objects: max {minute2} in minute 2, {later} over minutes 2 to {minutes}; {watch.ShiftedFrom.Count} shifts, from x = {string.Join(", ", watch.ShiftedFrom)}; {watch.Checked} offsets checked; {driving:F0} s driving");
 
         Assert.Empty(watch.Faults.Take(10));
         Assert.True(watch.Checked > 100000, $"only {watch.Checked} checks");
-        Assert.True(watch.ShiftedFrom.Count >= 2, $"{watch.ShiftedFrom.Count} shifts; the car is at {car.Transform.Position.X}");
+        Assert.True(watch.ShiftedFrom.Count >= minShifts, $"{watch.ShiftedFrom.Count} shifts; the car is at {car.Transform.Position.X}");
         Assert.True(later <= minute2 * 1.2f, $"live objects: {minute2} in minute 2, {later} after");
         var counts = new int[5];
         RoadStatics.Count(Host.ActiveScene, counts);
