@@ -5,6 +5,11 @@ namespace DesertDrive.Game;
 // The car's frame step and the input stops the level calls.
 public sealed partial class VehicleControl
 {
+    protected override void OnDestroy()
+    {
+        if (Instance == this) VehicleReport.Remember(this);
+    }
+
     protected override void Update()
     {
         VehicleLinks.Live(VehicleLinks.FloatingOrigin)?.ShiftIfDue(this);
