@@ -36,6 +36,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private float master = 1f;
 
     public bool DeviceReady => ready;
+    /// <summary>Sources that have a voice on the device now.</summary>
+    internal int VoiceCount => voices.Count;
 
     public RaylibAudio()
     {

@@ -10,7 +10,7 @@ namespace DesertDrive.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private int lastSyncFrame = -1;
+    private int substepCounter;
 
     /// <summary>One physics step of <paramref name="dt"/> seconds, then the contact and trigger events.</summary>
     public void Step(float dt)
@@ -27,7 +27,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep(this, dt);
         world.Step(dt, false);
         SyncToTransforms();
-        lastSyncFrame = Time.FrameCount;
         UpdateTriggers();
         CollectContacts();
         Dispatch();
@@ -36,20 +35,20 @@ public sealed partial class PhysicsWorld
     private void OnSubStep(TimeStep ts)
     {
         float h = ts.SubstepDt;
-        for (int i = 0; i < wheels.Count; i++)
-        {
-            var w = wheels[i];
-            if (w.body?.jbody is not null) w.Substep(h);
-        }
+        // each pass over all wheels before the next, so no wheel reads another's half-done push;
+        // the order flips every substep so neither side of the car gets the last word
+        int n = wheels.Count;
+        bool flip = (substepCounter++ & 1) != 0;
+        for (int i = 0; i < n; i++) wheels[flip ? n - 1 - i : i].SubstepSuspension(h);
+        for (int i = 0; i < n; i++) wheels[flip ? n - 1 - i : i].SubstepDrive(h);
+        for (int i = 0; i < n; i++) wheels[flip ? n - 1 - i : i].SubstepGrip(h);
     }
 
-    /// <summary>Catches up with transforms moved since the last step (before queries, once a frame).</summary>
+    /// <summary>Catches up with transforms moved since the last step; a version check per body, so cheap.</summary>
     internal void SyncForQuery()
     {
         if (disposed) return;
         Flush();
-        if (lastSyncFrame == Time.FrameCount) return;
-        lastSyncFrame = Time.FrameCount;
         SyncTeleports();
     }
 

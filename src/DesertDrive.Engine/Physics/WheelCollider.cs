@@ -106,8 +106,13 @@ public sealed class WheelCollider : Component
         if (!hasPlane) groundCollider = null;
     }
 
-    /// <summary>One substep of suspension, tyre and spin.</summary>
-    internal void Substep(float h)
+    // contact of the current substep, shared by the suspension and the tyre pass
+    private Vector3 subPoint, subArm, subNormal;
+    private Quaternion subRot;
+    private float subLoad;
+
+    /// <summary>Substep, first pass: the suspension of every wheel pushes before any tyre reads the motion.</summary>
+    internal void SubstepSuspension(float h)
     {
         var jb = body!.jbody!;
         bool dynamic = jb.MotionType == MotionType.Dynamic;
@@ -115,9 +120,12 @@ public sealed class WheelCollider : Component
         Quaternion bq = jb.Orientation;
         var wq = bq * rotLocal;
         var up = Vector3.Transform(Vector3.UnitY, wq);
-        var mount = bp + Vector3.Transform(mountLocal, bq);
+        // lever arms from local offsets, not from differences of far-out world positions
+        var mountArm = Vector3.Transform(mountLocal, bq);
+        var mount = bp + mountArm;
         float travel = MathF.Max(SuspensionDistance, 0f);
-        float inertia = Inertia;
+        subRot = wq;
+        subLoad = 0f;
 
         float dist = 0f;
         bool touching = false;
@@ -130,97 +138,123 @@ public sealed class WheelCollider : Component
                 touching = dist - radius <= travel;
             }
         }
-
+        grounded = touching;
         if (!touching)
         {
-            grounded = false;
             extension = travel;
+            return;
+        }
+
+        extension = MathF.Max(dist - radius, 0f);
+        float compression = travel - (dist - radius);
+        var n = planeNormal;
+        var arm = mountArm - up * dist;
+        var p = bp + arm;
+        subPoint = p;
+        subArm = arm;
+        subNormal = n;
+        if (!dynamic) return;
+
+        float invMass = 1f / jb.Mass;
+        ref var data = ref jb.Data;
+        var vRel = PointVelocity(jb, arm) - GroundVelocity(p);
+        float vn = Vector3.Dot(vRel, n);
+        float springPart = Spring * MathF.Max(0f, MathF.Min(compression, travel) - TargetPosition * travel);
+        float force = MathF.Max(0f, springPart - Damper * vn);
+        float impulse = force * h;
+        float mN = EffectiveMass(ref data, invMass, n, arm);
+        // the damper may stop the approach but never throw the body off the ground
+        float maxImpulse = springPart * h + MathF.Max(0f, -vn) * mN;
+        if (impulse > maxImpulse) impulse = maxImpulse;
+        if (compression > travel && mN > 0f)
+        {
+            // past full compression the wheel is a rigid stop
+            float bias = MathF.Min((compression - travel) * 0.3f / h, 2f);
+            float stop = (MathF.Max(0f, -vn - impulse / mN) + bias) * mN;
+            impulse += MathF.Max(0f, stop);
+        }
+        if (impulse > 0f) Push(jb, n * impulse, p);
+        subLoad = impulse / h;
+    }
+
+    private Vector3 subForward, subSide;
+    private float subFx;
+
+    /// <summary>Substep, second pass: drive, brake and the tyre's force along its rolling direction.</summary>
+    internal void SubstepDrive(float h)
+    {
+        var jb = body!.jbody!;
+        float inertia = Inertia;
+        omega += MotorTorque * h / inertia;
+        subFx = 0f;
+        if (!grounded)
+        {
             hit = default;
-            omega += MotorTorque * h / inertia;
             ApplyBrake(h, inertia);
             spin = WrapAngle(spin + omega * h);
             return;
         }
-
-        grounded = true;
-        extension = MathF.Max(dist - radius, 0f);
-        float compression = travel - (dist - radius);
-        var n = planeNormal;
-        var p = mount - up * dist;
-        var arm = p - bp;
-
-        float load = 0f;
-        float invMass = dynamic ? 1f / jb.Mass : 0f;
-        ref var data = ref jb.Data;
-        if (dynamic)
-        {
-            var vRel = PointVelocity(jb, arm) - GroundVelocity(p);
-            float vn = Vector3.Dot(vRel, n);
-            float springPart = Spring * MathF.Max(0f, MathF.Min(compression, travel) - TargetPosition * travel);
-            float force = MathF.Max(0f, springPart - Damper * vn);
-            float impulse = force * h;
-            float mN = EffectiveMass(ref data, invMass, n, arm);
-            // the damper may stop the approach but never throw the body off the ground
-            float maxImpulse = springPart * h + MathF.Max(0f, -vn) * mN;
-            if (impulse > maxImpulse) impulse = maxImpulse;
-            if (compression > travel)
-            {
-                // past full compression the wheel is a rigid stop
-                float bias = MathF.Min((compression - travel) * 0.3f / h, 2f);
-                float stop = (MathF.Max(0f, -vn - impulse / mN) + bias) * mN;
-                impulse += MathF.Max(0f, stop);
-            }
-            if (impulse > 0f) Push(jb, n * impulse, p);
-            load = impulse / h;
-        }
-
+        var n = subNormal;
         // tyre frame on the ground, steer included
-        var sq = wq * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathX.Deg2Rad);
+        var sq = subRot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * MathX.Deg2Rad);
         var fwd = Vector3.Transform(Vector3.UnitZ, sq);
         fwd -= n * Vector3.Dot(fwd, n);
         float fl = fwd.Length();
-        fwd = fl > 1e-6f ? fwd / fl : Vector3.Transform(Vector3.UnitZ, wq);
-        var side = Vector3.Cross(n, fwd);
+        fwd = fl > 1e-6f ? fwd / fl : Vector3.Transform(Vector3.UnitZ, subRot);
+        subForward = fwd;
+        subSide = Vector3.Cross(n, fwd);
 
-        var v = PointVelocity(jb, arm) - GroundVelocity(p);
-        float vLong = Vector3.Dot(v, fwd);
-        float vLat = Vector3.Dot(v, side);
-
-        omega += MotorTorque * h / inertia;
-        float slip = omega * radius - vLong;
-
-        float jx = 0f, jy = 0f;
-        if (dynamic && load > 0f)
+        var v = PointVelocity(jb, subArm) - GroundVelocity(subPoint);
+        float slip = omega * radius - Vector3.Dot(v, fwd);
+        float load = subLoad;
+        if (jb.MotionType == MotionType.Dynamic && load > 0f)
         {
             var ff = ForwardFriction;
-            var sf = SidewaysFriction;
             float fx = load * MathF.Max(ff.Stiffness, 0f) * ff.Evaluate(slip) / WheelFrictionCurve.UnitValue;
-            float fy = -load * MathF.Max(sf.Stiffness, 0f) * sf.Evaluate(vLat) / WheelFrictionCurve.UnitValue;
             float limit = MathF.Max(GripLimit, 0f) * load;
-            float mag = MathF.Sqrt(fx * fx + fy * fy);
-            if (mag > limit) { float k = limit / mag; fx *= k; fy *= k; }
-            if (!float.IsFinite(fx)) fx = 0f;
-            if (!float.IsFinite(fy)) fy = 0f;
-            jx = fx * h;
-            jy = fy * h;
-            // one substep never pushes a slip past zero, whatever the stiffness
-            float mL = EffectiveMass(ref data, invMass, fwd, arm);
-            float maxJx = MathF.Abs(slip) / (radius * radius / inertia + 1f / mL);
+            fx = float.IsFinite(fx) ? Math.Clamp(fx, -limit, limit) : 0f;
+            float jx = fx * h;
+            // one substep never pushes the slip past zero, whatever the stiffness
+            ref var data = ref jb.Data;
+            float mL = EffectiveMass(ref data, 1f / jb.Mass, fwd, subArm);
+            float maxJx = mL > 0f ? MathF.Abs(slip) / (radius * radius / inertia + 1f / mL) : 0f;
             jx = Math.Clamp(jx, -maxJx, maxJx);
-            float maxJy = MathF.Abs(vLat) * EffectiveMass(ref data, invMass, side, arm);
-            jy = Math.Clamp(jy, -maxJy, maxJy);
-            Push(jb, fwd * jx + side * jy, p);
+            if (jx != 0f) Push(jb, fwd * jx, subPoint);
             omega -= jx * radius / inertia;
+            subFx = jx / h;
         }
         ApplyBrake(h, inertia);
         spin = WrapAngle(spin + omega * h);
+        hit.ForwardSlip = slip;
+    }
 
-        hit.Point = p;
-        hit.Normal = n;
-        hit.ForwardDir = fwd;
+    /// <summary>Substep, third pass: side grip, with what the friction circle leaves after the drive force.</summary>
+    internal void SubstepGrip(float h)
+    {
+        if (!grounded) return;
+        var jb = body!.jbody!;
+        var side = subSide;
+        var v = PointVelocity(jb, subArm) - GroundVelocity(subPoint);
+        float vLat = Vector3.Dot(v, side);
+        float load = subLoad;
+        if (jb.MotionType == MotionType.Dynamic && load > 0f)
+        {
+            var sf = SidewaysFriction;
+            float fy = -load * MathF.Max(sf.Stiffness, 0f) * sf.Evaluate(vLat) / WheelFrictionCurve.UnitValue;
+            float limit = MathF.Max(GripLimit, 0f) * load;
+            float room = MathF.Sqrt(MathF.Max(0f, limit * limit - subFx * subFx));
+            fy = float.IsFinite(fy) ? Math.Clamp(fy, -room, room) : 0f;
+            float jy = fy * h;
+            ref var data = ref jb.Data;
+            float maxJy = MathF.Abs(vLat) * EffectiveMass(ref data, 1f / jb.Mass, side, subArm);
+            jy = Math.Clamp(jy, -maxJy, maxJy);
+            if (jy != 0f) Push(jb, side * jy, subPoint);
+        }
+        hit.Point = subPoint;
+        hit.Normal = subNormal;
+        hit.ForwardDir = subForward;
         hit.SidewaysDir = side;
         hit.Collider = groundCollider!;
-        hit.ForwardSlip = slip;
         hit.SidewaysSlip = vLat;
         hit.Force = load;
     }

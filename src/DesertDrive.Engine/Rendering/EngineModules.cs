@@ -31,7 +31,7 @@ internal static class EngineModules
     {
         var box = spinner.AddComponent<MeshRenderer>();
         box.Mesh = Mesh.Box;
-        box.SharedMaterial = new Material("Crate", new Color(0.9f, 0.45f, 0.15f)) { MainTexture = Texture2D.Procedural(ProceduralPattern.Stripes) };
+        box.SharedMaterial = new Material("Crate", new Color(0.95f, 0.5f, 0.15f));
         spinner.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
         spinner.Transform.Position = new Vector3(0f, 1.2f, 0f);
 
@@ -45,7 +45,7 @@ internal static class EngineModules
         cam.AddComponent<AudioListener>();
 
         var sun = new GameObject("Sun");
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        sun.Transform.EulerAngles = new Vector3(35f, 60f, 0f);
         sun.AddComponent<Light>();
         RenderSettings.Fog = true;
         RenderSettings.FogStartDistance = 20f;

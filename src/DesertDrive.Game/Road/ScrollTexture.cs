@@ -18,6 +18,8 @@ public sealed class ScrollTexture : Component
 
     public const float ScoreSpeed = 50f;
 
+    /// <summary>The ground surfaces whose main texture scrolls.</summary>
+    public Material[] materials = Array.Empty<Material>();
     public GameObject? moto1, moto2, moto3;
     public GameObject? targetObject;
     public VehicleControl? _vehicleControl;
@@ -55,6 +57,12 @@ public sealed class ScrollTexture : Component
 
     private void ApplyOffset()
     {
+        for (int i = 0; i < materials.Length; i++)
+        {
+            var m = materials[i];
+            if (m is null) continue;
+            m.MainTextureOffset = new System.Numerics.Vector2(offsetX, m.MainTextureOffset.Y);
+        }
     }
 
     internal static void ResetStatics()

@@ -40,33 +40,8 @@ public static class DesertControls
         var canvas = UIFactory.CreateCanvas(RootName);
         var root = canvas.Transform;
 
-        var steering = UIFactory.CreateRect(root, SteeringName, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        steering.Stretch();
-        var arrows = UIFactory.CreateRect(steering.Transform, ArrowsName, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(290f, 140f));
-        Held(arrows.Transform, LeftName, "◀", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(135f, 135f), Steer,
-            () => cam.CarSteer(-1f), () => cam.CarSteer(0f));
-        Held(arrows.Transform, RightName, "▶", new Vector2(1f, 0f), new Vector2(0f, 0f), new Vector2(135f, 135f), Steer,
-            () => cam.CarSteer(1f), () => cam.CarSteer(0f));
-        Held(steering.Transform, AccelerateName, "GAS", new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(135f, 170f), Gas,
-            () => cam.CarAccelForward(1f), () => cam.CarAccelForward(0f));
-        Held(steering.Transform, BackName, "BRAKE", new Vector2(1f, 0f), new Vector2(-180f, 30f), new Vector2(135f, 120f), Stop,
-            () => cam.CarAccelBack(-1f), () => cam.CarAccelBack(0f));
-
-        Held(root, HandbrakeName, "HAND", new Vector2(1f, 0f), new Vector2(-180f, 165f), new Vector2(135f, 70f), Small,
-            () => cam.CarHandBrake(true), () => cam.CarHandBrake(false));
-        Held(root, ShiftName, "SHIFT", new Vector2(1f, 0f), new Vector2(-30f, 215f), new Vector2(135f, 70f), Small,
-            () => cam.CarShift(true), () => cam.CarShift(false));
-        var nos = Held(root, NitroName, "NOS", new Vector2(1f, 0f), new Vector2(-30f, 300f), new Vector2(135f, 70f), Boost,
-            () => cam.carScript?.AddSpeed(), () => cam.carScript?.NOAddSpeed());
-        var nosLabel = nos.Transform.Find("Text");
-        if (nosLabel is not null) nosLabel.GameObject.Name = NitroTextName;
-
-        Tap(root, PauseName, "II", new Vector2(1f, 1f), new Vector2(-20f, -20f), () => VehicleLinks.Live(VehicleLinks.Race)?.openOptionsPanel());
-        Tap(root, CameraName, "CAM", new Vector2(1f, 1f), new Vector2(-110f, -20f), cam.CameraSwitch);
-        Tap(root, HornName, "HORN", new Vector2(1f, 1f), new Vector2(-200f, -20f), cam.Horn_Car);
-        Tap(root, PoliceName, "SIREN", new Vector2(1f, 1f), new Vector2(-290f, -20f), cam.PoliceLightSwitch);
-
-        var panel = UIFactory.CreateImage(root, SpeedometerName, new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(300f, 90f), new Color(0.08f, 0.09f, 0.12f, 0.55f), Sprite.RoundedRect);
+        // the buttons are the level HUD's (DesertHud); this canvas carries the speed readout
+        var panel = UIFactory.CreateImage(root, SpeedometerName, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 90f), new Color(0.08f, 0.09f, 0.12f, 0.55f), Sprite.RoundedRect);
         panel.RaycastTarget = false;
         var speed = UIFactory.CreateText(panel.Transform, "SpeedText", "0 KM/H", 40, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(215f, 70f), TextAnchor.MiddleLeft);
         speed.Color = Color.White;
@@ -78,20 +53,5 @@ public static class DesertControls
         cam.CarUI.speedText = speed;
         cam.CarUI.gearText = gear;
         return canvas;
-    }
-
-    private static Button Held(Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Vector2 size, Color colour, Action press, Action release)
-    {
-        var b = UIFactory.CreateButton(parent, name, label, anchor, pos, size, colour);
-        b.OnPress.AddListener(press);
-        b.OnRelease.AddListener(release);
-        return b;
-    }
-
-    private static Button Tap(Transform parent, string name, string label, Vector2 anchor, Vector2 pos, Action click)
-    {
-        var b = UIFactory.CreateButton(parent, name, label, anchor, pos, new Vector2(80f, 60f), Small);
-        b.OnClick.AddListener(click);
-        return b;
     }
 }

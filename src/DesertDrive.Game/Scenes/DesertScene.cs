@@ -34,9 +34,14 @@ public static class DesertScene
         scroll.moto2 = cars[1];
         scroll.moto3 = cars[2];
 
+        EnvironmentContent.Build(scene);
+
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+
+        // last, so the manager reads the road speed after the road scroller has published it
+        DesertHud.Build(scene);
     }
 
     private static GameObject BuildCamera(GameObject[] cars)

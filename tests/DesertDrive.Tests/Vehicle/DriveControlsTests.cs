@@ -8,7 +8,8 @@ public sealed class DriveControlsTests : VehicleTest
 {
     private VehicleControl Drive()
     {
-        var car = LoadDesert(() => Keys.Steer_Arrows.Set())!;
+        // NOS and handbrake unlocked, so the level shows their buttons and their keys work
+        var car = LoadDesert(() => { Keys.Steer_Arrows.Set(); Keys.UnlockedWheelie.Set(); Keys.UnlockedHandbrake.Set(); })!;
         car.Enabled = false; // only the controls run
         return car;
     }
@@ -118,10 +119,17 @@ public sealed class DriveControlsTests : VehicleTest
     [Fact]
     public void A_hidden_button_takes_its_key_with_it()
     {
-        var car = Drive();
-        var nitro = GameObject.Find(DriveControls.NitroButtonName)!;
-        var handbrake = GameObject.Find(DriveControls.HandbrakeButtonName)!;
-        var steering = GameObject.Find(DriveControls.SteeringGroupName)!;
+        _ = Host;
+        Keys.Steer_Arrows.Set();
+        GameObject nitro = null!, handbrake = null!, steering = null!;
+        Load(DesertScene.Build, SceneRegistry.Desert);
+        Frames(1);
+        // the level's own HUD buttons (hidden at start-up while locked)
+        steering = GameObject.Find(DriveControls.SteeringGroupName)!;
+        nitro = GameObject.Find(DriveControls.NitroButtonName)!;
+        handbrake = GameObject.Find(DriveControls.HandbrakeButtonName)!;
+        var car = VehicleControl.Instance!;
+        car.Enabled = false;
 
         nitro.SetActive(false);      // NOS not unlocked yet
         handbrake.SetActive(false);  // nor the handbrake
