@@ -33,6 +33,7 @@ public static class DesertScene
         scroll.moto1 = cars[0];
         scroll.moto2 = cars[1];
         scroll.moto3 = cars[2];
+        scroll.materials = new[] { DesertWorld.Asphalt };
 
         EnvironmentContent.Build(scene);
 

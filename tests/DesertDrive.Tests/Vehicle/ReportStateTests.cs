@@ -27,7 +27,9 @@ public sealed class ReportStateTests
             Assert.True(state.GetProperty("secondsTo200").GetDouble() is > 0 and < 20);
             Assert.Equal(5, state.GetProperty("gear").GetInt32());
             Assert.True(state.GetProperty("carX").GetDouble() < -500);
-            Assert.Equal(-1.0, state.GetProperty("carZ").GetDouble(), 0);
+            // on the road, in one of its lanes (the driver may have gone round something)
+            double z = state.GetProperty("carZ").GetDouble();
+            Assert.Contains(DesertDrive.Game.DesertScene.LaneZ, lane => Math.Abs(lane - z) < 1.5);
             Assert.Equal("touch", state.GetProperty("controlMode").GetString());
         }
         finally
