@@ -156,7 +156,7 @@ public static class DesertHud
 
         Held(g, HudNames.ButtonAccelerate, HudTexts.Accelerate, BottomRight, new Vector2(-30f, 30f), new Vector2(150f, 190f), AccelColour,
             static c => c.CarAccelForward(1f), static c => c.CarAccelForward(0f));
-        Held(g, HudNames.ButtonBrake, HudTexts.Brake, BottomRight, new Vector2(-200f, 30f), new Vector2(140f, 140f), BrakeColour,
+        Held(g, HudNames.ButtonBack, HudTexts.Brake, BottomRight, new Vector2(-200f, 30f), new Vector2(140f, 140f), BrakeColour,
             static c => c.CarAccelBack(-1f), static c => c.CarAccelBack(0f));
         Held(g, HudNames.ButtonHandbrake, HudTexts.Handbrake, BottomRight, new Vector2(-200f, 190f), new Vector2(140f, 80f), DriveColour,
             static c => c.CarHandBrake(true), static c => c.CarHandBrake(false));

@@ -50,7 +50,7 @@ public sealed class SharedSurfaceTests : RaceTest
         foreach (var f in typeof(HudNames).GetFields())
         {
             var name = (string)f.GetValue(null)!;
-            if (name is HudNames.ButtonRight or HudNames.ButtonBrake or HudNames.ButtonShift) continue; // the stand-in has none
+            if (name is HudNames.ButtonRight or HudNames.ButtonBack or HudNames.ButtonShift) continue; // the stand-in has none
             Assert.True(objs.Count(o => o.Name == name) == 1, name);
         }
     }
