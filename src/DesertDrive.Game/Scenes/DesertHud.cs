@@ -51,7 +51,7 @@ public static class DesertHud
         countDown.Bold = true;
         Label(root, HudNames.Best, "", 26, TopCentre, new Vector2(0f, -120f), new Vector2(360f, 36f), TextAnchor.MiddleCenter).Bold = true;
         // the timer takes the score's place, which Demolition hides
-        Label(root, HudNames.TimeDemolishionLabel, HudTexts.TimeCaption, 22, TopCentre, new Vector2(ReadoutX, -20f), new Vector2(ReadoutWidth, 26f), TextAnchor.MiddleCenter).Color = CaptionColour;
+        Label(root, HudNames.TimeDemolishionLabel, HudTexts.TimeCaption, 24, TopCentre, new Vector2(ReadoutX, -18f), new Vector2(ReadoutWidth, 28f), TextAnchor.MiddleCenter).Color = CaptionColour;
         Label(root, HudNames.TimeDemolishionText, "2:00", 44, TopCentre, new Vector2(ReadoutX, -46f), new Vector2(ReadoutWidth, 52f), TextAnchor.MiddleCenter).Bold = true;
 
         var flash = UIFactory.CreateImage(root, HudNames.ImageFlash, Centre, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0.85f));
@@ -259,7 +259,7 @@ public static class DesertHud
     /// <summary>A caption with its readout as a child, so hiding the caption hides both.</summary>
     private static void Readout(Transform parent, string captionName, string caption, string valueName, string value, float x, Color valueColour)
     {
-        var c = Label(parent, captionName, caption, 22, TopCentre, new Vector2(x, -20f), new Vector2(ReadoutWidth, 26f), TextAnchor.MiddleCenter);
+        var c = Label(parent, captionName, caption, 24, TopCentre, new Vector2(x, -18f), new Vector2(ReadoutWidth, 28f), TextAnchor.MiddleCenter);
         c.Color = CaptionColour;
         var v = Label(c.Transform, valueName, value, 42, BottomCentre, new Vector2(0f, 0f), new Vector2(ReadoutWidth, 52f), TextAnchor.MiddleCenter);
         v.RectTransform.Pivot = new Vector2(0.5f, 1f);
