@@ -12,6 +12,7 @@ public static class GameStatics
         VehicleLinks.Reset();
         TiltInput.Reset();
         isDOFsupported.Reset();
+        VehicleReport.Reset();
         RoadStatics.ResetAll();
         Manager.ResetStatics();
         RaceLinks.Reset();

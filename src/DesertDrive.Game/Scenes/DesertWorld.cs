@@ -3,7 +3,10 @@ using DesertDrive.Engine;
 
 namespace DesertDrive.Game;
 
-/// <summary>The ground, the road strip with its barriers, the sky, the sun and the fog.</summary>
+/// <summary>
+/// The ground, the road strip with its tagged barriers, the sky, the sun, the fog and the far
+/// scenery. The drawn road surface, its rails and the strip's follower come with the road world.
+/// </summary>
 public static class DesertWorld
 {
     public const string RoadName = "road";
@@ -18,16 +21,11 @@ public static class DesertWorld
     public const float RoadLeftZ = -13.6f;
     /// <summary>The strip follows the car, so it only has to reach past what the camera sees.</summary>
     public const float RoadLength = 2000f;
-    /// <summary>Metres of road per texture repeat, so the scrolling marks keep pace with the car.</summary>
-    public const float MetresPerTile = 1f / (0.025f * 2.7f);
 
     public static readonly Color SkyTop = new(0.24f, 0.45f, 0.78f);
     public static readonly Color Haze = new(0.93f, 0.83f, 0.68f);
 
-    public static readonly Material Asphalt = new("Asphalt", new Color(0.8f, 0.8f, 0.82f));
     public static readonly Material Sand = new("Sand", new Color(0.92f, 0.76f, 0.52f));
-    public static readonly Material Steel = new("Barrier", new Color(0.72f, 0.74f, 0.77f));
-    public static readonly Material Kerb = new("Kerb", new Color(0.55f, 0.45f, 0.35f));
     public static readonly Material Rock = new("Rock", new Color(0.72f, 0.42f, 0.27f));
     public static readonly Material Dune = new("Dune", new Color(0.9f, 0.7f, 0.45f));
 
@@ -58,24 +56,16 @@ public static class DesertWorld
         light.Intensity = 1.05f;
     }
 
+    /// <summary>The strip the wheels roll on, with the two barriers the car scrapes along.</summary>
     private static GameObject Road()
     {
-        // turned half round, so its texture runs towards −X and scrolls with the car
         var road = new GameObject(RoadName) { Tag = StreetTag };
         float width = RoadRightZ - RoadLeftZ + 1.2f;
         float centreZ = (RoadRightZ + RoadLeftZ) * 0.5f;
         road.Transform.Position = new Vector3(10f, 0f, centreZ);
-        road.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var deck = road.AddComponent<BoxCollider>();
         deck.Size = new Vector3(RoadLength, 0.4f, width);
         deck.Center = new Vector3(0f, -0.2f, 0f);
-
-        Asphalt.MainTexture = LaneTexture();
-        Asphalt.MainTextureScale = new Vector2(RoadLength / MetresPerTile, 1f);
-        var surface = Primitive.Part(road.Transform, "RoadSurface", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(RoadLength, 0.4f, width), Asphalt);
-        _ = surface;
-        road.AddComponent<moveroad>();
-
         Barrier(road, "BarrierRight", RightBarrierTag, RoadRightZ + 0.45f);
         Barrier(road, "BarrierLeft", LeftBarrierTag, RoadLeftZ - 0.45f);
         return road;
@@ -86,8 +76,6 @@ public static class DesertWorld
         var b = new GameObject(name, road.Transform) { Tag = tag };
         b.Transform.Position = new Vector3(road.Transform.Position.X, 0.45f, worldZ);
         b.AddComponent<BoxCollider>().Size = new Vector3(RoadLength, 0.9f, 0.3f);
-        Primitive.Part(b.Transform, "Rail", PrimitiveType.Box, new Vector3(0f, 0.15f, 0f), new Vector3(RoadLength, 0.32f, 0.12f), Steel);
-        Primitive.Part(b.Transform, "Base", PrimitiveType.Box, new Vector3(0f, -0.3f, 0f), new Vector3(RoadLength, 0.3f, 0.3f), Kerb);
     }
 
     private static void Ground()
@@ -98,7 +86,8 @@ public static class DesertWorld
         ground.AddComponent<BoxCollider>().Size = new Vector3(12800f, 1f, 1200f);
         Sand.MainTexture = Texture2D.Procedural(ProceduralPattern.Sand);
         Sand.MainTextureScale = new Vector2(12800f / 12f, 1200f / 12f);
-        Primitive.Part(ground.Transform, "SandSurface", PrimitiveType.Box, Vector3.Zero, new Vector3(12800f, 1f, 1200f), Sand);
+        // drawn a little below the road world's sand strips, which lie on top of it near the road
+        Primitive.Part(ground.Transform, "SandSurface", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(12800f, 1f, 1200f), Sand);
     }
 
     /// <summary>Mesas and dunes far off both sides of the road, beyond the building rows.</summary>
@@ -130,26 +119,5 @@ public static class DesertWorld
                 }
             }
         }
-    }
-
-    /// <summary>Asphalt with white edge lines and dashed lines between the four lanes; U runs along the road.</summary>
-    public static Texture2D LaneTexture()
-    {
-        // lane boundaries across the road, from its right edge (v = 0) to its left edge (v = 1)
-        float width = RoadRightZ - RoadLeftZ + 1.2f;
-        float top = RoadRightZ + 0.6f;
-        float[] dashes = { 1.4f, -3.45f, -8.5f };
-        float[] edges = { RoadRightZ - 0.25f, RoadLeftZ + 0.25f };
-        return Texture2D.Paint(64, 256, (u, v) =>
-        {
-            float z = top - v * width;
-            float grain = 0.2f + 0.03f * MathF.Sin(u * 91f + v * 37f) * MathF.Sin(v * 173f);
-            var c = new Color(grain, grain, grain * 1.05f);
-            foreach (float e in edges)
-                if (MathF.Abs(z - e) < 0.12f) c = new Color(0.92f, 0.92f, 0.9f);
-            foreach (float d in dashes)
-                if (MathF.Abs(z - d) < 0.1f && u < 0.45f) c = new Color(0.95f, 0.93f, 0.85f);
-            return c;
-        });
     }
 }

@@ -14,8 +14,10 @@ public sealed class Autopilot : Component
     public float lookInterval = 0.1f;
     /// <summary>Nearest look-ahead; it grows with speed.</summary>
     public float minLookAhead = 45f;
-    /// <summary>Seconds of travel the driver wants clear ahead.</summary>
-    public float headway = 2.2f;
+    /// <summary>Seconds of travel the driver wants clear ahead: enough to move over two lanes.</summary>
+    public float headway = 3.5f;
+    /// <summary>Seconds it takes to cross a lane on the way to another, which must stay clear that long.</summary>
+    public float crossing = 1.6f;
     /// <summary>Half size of the swept box: about a car's width and height.</summary>
     public Vector3 probeHalfExtents = new(1.2f, 0.6f, 1.1f);
 
@@ -23,6 +25,7 @@ public sealed class Autopilot : Component
     public int lane = -1;
 
     private readonly float[] clear = new float[4];
+    private float crossClear;
     private float nextLook;
     private float steerSent = float.NaN;
     private int mask;
@@ -76,6 +79,7 @@ public sealed class Autopilot : Component
         float speedMs = car.speed / 2.7f;
         float want = MathF.Max(minLookAhead, speedMs * headway);
         float reach = want * 1.6f;
+        crossClear = MathF.Max(20f, speedMs * crossing);
         var lanes = DesertScene.LaneZ;
         for (int i = 0; i < lanes.Length; i++) clear[i] = ClearAhead(p, lanes[i], reach);
         if (clear[lane] >= want) return lane;
@@ -100,7 +104,7 @@ public sealed class Autopilot : Component
     {
         int dir = Math.Sign(to - from);
         for (int i = from + dir; i != to; i += dir)
-            if (clear[i] < 12f) return false;
+            if (clear[i] < crossClear) return false;
         return true;
     }
 

@@ -34,7 +34,14 @@ public abstract class DrivingScenarios : VehicleTest
             Keys.Race_Gameplay.Set();
             Keys.Steer_Arrows.Set();
             extraPrefs?.Invoke();
-        })!;
+        }, beforeFirstFrame: ClearRoad)!;
+    }
+
+    /// <summary>The figures are the car's own: nothing is spawned on the road while they are taken.</summary>
+    private static void ClearRoad()
+    {
+        var spawner = EnvironmentSpawner.Instance;
+        if (spawner) spawner!.Enabled = false;
     }
 
     protected float Yaw => Car.Transform.EulerAngles.Y;
