@@ -13,6 +13,7 @@ public static class GameStatics
         TiltInput.Reset();
         isDOFsupported.Reset();
         RoadStatics.ResetAll();
+        TrafficStats.ResetAll();
         Manager.Instance = null;
         Manager.scorePoints = 0f;
     }

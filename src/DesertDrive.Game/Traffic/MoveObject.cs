@@ -1,0 +1,361 @@
+using System.Collections;
+using System.Numerics;
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+/// <summary>
+/// A traffic car (or a standing road object, <see cref="car"/> false) on the desert road: drives its
+/// lane, now and then changes lane with its blinker on, flashes and honks at what is ahead when it
+/// comes towards the player, queues at a closed crossing, explodes when hit, and leaves once it is
+/// behind the player or too far ahead.
+/// </summary>
+public sealed partial class MoveObject : Component
+{
+    /// <summary>The car created last; kept for parity with the other controllers, read by nobody.</summary>
+    public static MoveObject? Instance;
+
+    public const string LightLeftName = "light left";
+    public const string LightRightName = "light right";
+    public const string LightFrontName = "light front";
+
+    public const float SameDirectionSpeed = 10f;
+    public const float OncomingSpeed = 15f;
+    public const float LaneChangeSpeed = 3f;
+    public const float LaneWidth = 4.8f;
+    public const float LookAhead = 30f;
+    public const float ProbeLength = 6f;
+    /// <summary>Out of the road plane by this much counts as knocked off.</summary>
+    public const float PlaneTolerance = 0.05f;
+    public const float RemoveBehind = 15f;
+    public const float RemoveAhead = -320f;
+    public const float CrashBurn = 1f;
+    public const float DemolitionBurn = 0.5f;
+    public const float ClosePassSpeed = 65f;
+
+    // ---- scene values ----
+    public bool car;
+    public bool switchLine;
+    public float vehicleLength = 6f;
+    public bool sameDirection = true;
+    public Renderer? rend;
+    public Material? carBodyMatDestroyed;
+    public GameObject? fireExplosions;
+    public AudioClip? horn;
+    public AudioClip? explosion;
+
+    // ---- runtime ----
+    public float nextPos;
+    public bool isMovingLeft, isMovingRight;
+    public bool blinkFront;
+    public bool collisionStopEverything;
+    public bool stopMultipleCrash, stopMultipleCrashDemolishion;
+    public bool stopMassColliding;
+    public bool isNotSpawnedFromHeaven;
+    public GameObject? lightLeft, lightRight, frontLights;
+
+    /// <summary>Something other than the road has touched this car (the player, another car, an obstacle).</summary>
+    public bool touched;
+    /// <summary>The player car has touched this car.</summary>
+    public bool touchedByPlayer;
+    /// <summary>The car has exploded (either kind).</summary>
+    public bool exploded;
+    private bool closePassPaid;
+    private bool burnedOut;
+
+    private AudioSource? audioSource;
+    private Rigidbody? body;
+    private bool demolition;
+
+    private static readonly WaitForSeconds Wait025 = new(0.25f);
+    private static readonly WaitForSeconds Wait01 = new(0.1f);
+    private static readonly WaitForSeconds WaitCrashBurn = new(CrashBurn);
+    private static readonly WaitForSeconds WaitDemolitionBurn = new(DemolitionBurn);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        body = GetComponent<Rigidbody>();
+        TrafficStats.OnCarAwake(this);
+    }
+
+    protected override void Start()
+    {
+        demolition = Keys.Demolishion_Gameplay.IsSet;
+        if (car && switchLine && Rng.Range(0, 3) == 0) StartCoroutine(LaneChange());
+        if (car) StartCoroutine(SpawnTime());
+        if (car && switchLine)
+        {
+            lightLeft = Child(LightLeftName);
+            lightRight = Child(LightRightName);
+            Show(lightLeft, false);
+            Show(lightRight, false);
+        }
+        if (car)
+        {
+            if (sameDirection) Transform.Rotate(0f, -90f, 0f);
+            else
+            {
+                Transform.Rotate(0f, 90f, 0f);
+                frontLights = Child(LightFrontName);
+                Show(frontLights, false);
+            }
+        }
+        audioSource = GetComponent<AudioSource>();
+    }
+
+    private GameObject? Child(string name) => Transform.FindDeep(name)?.GameObject;
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go is not null && go) go.SetActive(on);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (!collisionStopEverything)
+        {
+            var p = Transform.Position;
+            if (p.Y >= PlaneTolerance || p.Y <= -PlaneTolerance) PerformCrash();
+            if (car)
+            {
+                var fwd = Transform.Forward;
+                if (Physics.Raycast(new Vector3(p.X, p.Y + 0.5f, p.Z), fwd, LookAhead) && !sameDirection && !blinkFront)
+                    StartCoroutine(BlinkFrontLights());
+                Transform.Position = p + fwd * ((sameDirection ? SameDirectionSpeed : OncomingSpeed) * dt);
+            }
+            if (isMovingLeft && Transform.Position.Z > nextPos)
+            {
+                Transform.Translate(new Vector3(-LaneChangeSpeed * dt, 0f, 0f));
+                if (Transform.Position.Z <= nextPos)
+                {
+                    isMovingLeft = false;
+                    Show(lightLeft, false);
+                }
+            }
+            if (isMovingRight && Transform.Position.Z < nextPos)
+            {
+                Transform.Translate(new Vector3(LaneChangeSpeed * dt, 0f, 0f));
+                if (Transform.Position.Z >= nextPos)
+                {
+                    isMovingRight = false;
+                    Show(lightRight, false);
+                }
+            }
+        }
+
+        var player = VehicleControl.Instance;
+        if (!player) return;
+        behindPlayer = Transform.Position.X - player!.playerPosXstatic;
+        if (behindPlayer > RemoveBehind || behindPlayer < RemoveAhead) Destroy(GameObject);
+    }
+
+    // ---- lane change ----
+
+    private IEnumerator LaneChange()
+    {
+        yield return new WaitForSeconds(Rng.Range(0.2f, 0.4f) * 10f);
+        TryChangeLane(Rng.Range(0, 2));
+    }
+
+    /// <summary>
+    /// One lane-change decision: side 0 is a move to the car's right (towards +z), 1 to its left.
+    /// Returns whether a move began.
+    /// </summary>
+    public bool TryChangeLane(int side)
+    {
+        if (collisionStopEverything) return false;
+        bool right = side == 0;
+        var p = Transform.Position;
+        bool free = TargetLaneFree(p, right ? Transform.Right : -Transform.Right);
+
+        var spawner = CarSpawner.Instance;
+        if (spawner && spawner!.leftSameDirection != spawner.rightSameDirection)
+        {
+            if (right && p.Z > 0f && p.Z < 4f) return false;
+            if (!right && p.Z > -4f && p.Z < 0f) return false;
+        }
+        if (!free || !sameDirection) return false;
+
+        if (!right)
+        {
+            if (!(p.Z > -1.1f)) return false;
+            isMovingLeft = true;
+            nextPos = p.Z - LaneWidth;
+            Show(lightLeft, true);
+            StartCoroutine(BlinkLeft());
+            return true;
+        }
+        if (!(p.Z < 3.5f)) return false;
+        isMovingRight = true;
+        nextPos = p.Z + LaneWidth;
+        Show(lightRight, true);
+        StartCoroutine(BlinkRight());
+        return true;
+    }
+
+    /// <summary>Five horizontal rays along the car's length towards the side of the move.</summary>
+    private bool TargetLaneFree(Vector3 p, Vector3 side)
+    {
+        float l = vehicleLength;
+        float y = p.Y + 0.5f;
+        // the probe points run along the world x, as the road does
+        return !Physics.Raycast(new Vector3(p.X + l, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X + l * 0.5f, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X - l * 0.5f, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X - l, y, p.Z), side, ProbeLength);
+    }
+
+    private IEnumerator BlinkLeft()
+    {
+        if (collisionStopEverything) yield break;
+        while (isMovingLeft)
+        {
+            yield return Wait025;
+            if (!isMovingLeft) yield break;
+            Toggle(lightLeft);
+        }
+    }
+
+    private IEnumerator BlinkRight()
+    {
+        if (collisionStopEverything) yield break;
+        while (isMovingRight)
+        {
+            yield return Wait025;
+            if (!isMovingRight) yield break;
+            Toggle(lightRight);
+        }
+    }
+
+    private static void Toggle(GameObject? go)
+    {
+        if (go is not null && go) go.SetActive(!go.ActiveSelf);
+    }
+
+    // ---- headlight flash ----
+
+    private IEnumerator BlinkFrontLights()
+    {
+        blinkFront = true;
+        if (audioSource is not null && horn is not null) audioSource.PlayOneShot(horn);
+        TrafficStats.flashes++;
+        Show(frontLights, true);
+        yield return Wait025;
+        Show(frontLights, false);
+    }
+
+    private IEnumerator SpawnTime()
+    {
+        yield return Wait025;
+        isNotSpawnedFromHeaven = true;
+    }
+
+    // ---- contacts ----
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Collider;
+        var otherObject = RoadTags.Entering(other);
+        bool isRoad = other.GameObject.Name == RoadTags.RoadName || otherObject.Name == RoadTags.RoadName;
+        bool isPlayer = RoadTags.Is(other, RoadTags.Bike);
+        if (!isRoad)
+        {
+            touched = true;
+            if (isPlayer) touchedByPlayer = true;
+            // struck: from now on the impact may turn it over
+            if (body is not null && !body.IsKinematic) body.Constraints = RigidbodyConstraints.None;
+        }
+
+        if (!isRoad && switchLine && isPlayer)
+        {
+            if (demolition)
+            {
+                PerformCrashDemolishion();
+                return;
+            }
+            PerformCrash();
+            if (ScrollTexture.bikeSpeedScroll > ClosePassSpeed && !closePassPaid)
+            {
+                // one wreck pays once, however often it is bumped while it burns
+                closePassPaid = true;
+                StartCoroutine(ClosePassLater());
+            }
+        }
+        else if (RoadTags.Is(other, RoadTags.CarStop))
+        {
+            if (isNotSpawnedFromHeaven) PerformStopForTrain();
+            else Destroy(GameObject);
+        }
+    }
+
+    private IEnumerator ClosePassLater()
+    {
+        yield return Wait01;
+        TrafficScore.ClosePass();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        string name = other.GameObject.Name;
+        if (name == TrafficNames.CarStopperForTrain) PerformStopForTrain();
+        else if (name == TrafficNames.CarDestroyerForTrain && !isNotSpawnedFromHeaven) Destroy(GameObject);
+    }
+
+    // ---- terminal reactions ----
+
+    public void PerformCrash()
+    {
+        if (stopMultipleCrash) return;
+        stopMultipleCrash = true;
+        Explode(WaitCrashBurn);
+    }
+
+    public void PerformCrashDemolishion()
+    {
+        if (stopMultipleCrashDemolishion) return;
+        stopMultipleCrashDemolishion = true;
+        AddPointsDemolishion();
+        Explode(WaitDemolitionBurn);
+    }
+
+    public void AddPointsDemolishion() => TrafficScore.Demolition();
+
+    private void Explode(WaitForSeconds burn)
+    {
+        collisionStopEverything = true;
+        if (!exploded)
+        {
+            exploded = true;
+            TrafficStats.OnExploded(this);
+        }
+        if (rend is not null && rend && carBodyMatDestroyed is not null) rend.SharedMaterial = carBodyMatDestroyed;
+        Show(fireExplosions, true);
+        if (audioSource is not null && explosion is not null) audioSource.PlayOneShot(explosion);
+        StartCoroutine(BurnOut(burn));
+    }
+
+    private IEnumerator BurnOut(WaitForSeconds burn)
+    {
+        yield return burn;
+        burnedOut = true;
+        Destroy(GameObject);
+    }
+
+    public void PerformStopForTrain()
+    {
+        if (stopMassColliding) return;
+        stopMassColliding = true;
+        collisionStopEverything = true;
+        Tag = RoadTags.CarStop;
+        if (body is not null)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+    }
+
+    protected override void OnDestroy() => TrafficStats.OnCarDestroyed(this, burnedOut);
+}
