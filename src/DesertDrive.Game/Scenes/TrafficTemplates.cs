@@ -17,6 +17,8 @@ public static class TrafficTemplates
     public const string TruckName = "TrafficTruck";
     public const string BodyName = "body";
     public const string FireName = "fire";
+    /// <summary>Gap between the collider and the road while the car drives.</summary>
+    public const float Clearance = 0.02f;
 
     /// <summary>Shape of one traffic car.</summary>
     private sealed class Design
@@ -137,10 +139,9 @@ public static class TrafficTemplates
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = d.Mass;
         rb.AngularDrag = 0.5f;
-        // resting contacts on a teleported box slowly tip and turn it; the car stays upright until hit
-        rb.Constraints = RigidbodyConstraints.FreezeRotation;
         var col = root.AddComponent<BoxCollider>();
-        col.Center = new Vector3(0f, d.Height * 0.5f, 0f);
+        // a driving car glides this far above the deck (see MoveObject)
+        col.Center = new Vector3(0f, d.Height * 0.5f + Clearance, 0f);
         col.Size = new Vector3(d.Width, d.Height, d.Length);
 
         var paint = new Material(d.Name + " paint", d.Paint);

@@ -62,10 +62,13 @@ public sealed partial class MoveObject : Component
     public bool exploded;
     private bool closePassPaid;
     private bool burnedOut;
+    // queued for removal this frame: it does nothing more
+    private bool removed;
 
     private AudioSource? audioSource;
     private Rigidbody? body;
     private bool demolition;
+    private Quaternion heading = Quaternion.Identity;
 
     private static readonly WaitForSeconds Wait025 = new(0.25f);
     private static readonly WaitForSeconds Wait01 = new(0.1f);
@@ -102,6 +105,16 @@ public sealed partial class MoveObject : Component
             }
         }
         audioSource = GetComponent<AudioSource>();
+        heading = Transform.Rotation;
+        if (car && Driven) body!.UseGravity = false;
+    }
+
+    // resting contacts slowly tip and turn a box that is slid along the road; a driving car keeps
+    // its heading, so it neither wanders across its lane nor rises out of the road plane by itself
+    private void HoldHeading()
+    {
+        if (Transform.Rotation != heading) Transform.Rotation = heading;
+        if (body is not null && !body.IsKinematic && body.AngularVelocity != Vector3.Zero) body.AngularVelocity = Vector3.Zero;
     }
 
     private GameObject? Child(string name) => Transform.FindDeep(name)?.GameObject;
@@ -114,29 +127,31 @@ public sealed partial class MoveObject : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (!collisionStopEverything)
+        if (!collisionStopEverything && !removed)
         {
             var p = Transform.Position;
             if (p.Y >= PlaneTolerance || p.Y <= -PlaneTolerance) PerformCrash();
             if (car)
             {
+                HoldHeading();
                 var fwd = Transform.Forward;
                 if (Physics.Raycast(new Vector3(p.X, p.Y + 0.5f, p.Z), fwd, LookAhead) && !sameDirection && !blinkFront)
                     StartCoroutine(BlinkFrontLights());
-                Transform.Position = p + fwd * ((sameDirection ? SameDirectionSpeed : OncomingSpeed) * dt);
+                if (!Driven) Transform.Position = p + fwd * (DriveSpeed * dt);
             }
-            if (isMovingLeft && Transform.Position.Z > nextPos)
+            // a driven car moves in the physics steps, so it may already stand past its mark
+            if (isMovingLeft && (Transform.Position.Z > nextPos || Driven))
             {
-                Transform.Translate(new Vector3(-LaneChangeSpeed * dt, 0f, 0f));
+                if (!Driven) Transform.Translate(new Vector3(-LaneChangeSpeed * dt, 0f, 0f));
                 if (Transform.Position.Z <= nextPos)
                 {
                     isMovingLeft = false;
                     Show(lightLeft, false);
                 }
             }
-            if (isMovingRight && Transform.Position.Z < nextPos)
+            if (isMovingRight && (Transform.Position.Z < nextPos || Driven))
             {
-                Transform.Translate(new Vector3(LaneChangeSpeed * dt, 0f, 0f));
+                if (!Driven) Transform.Translate(new Vector3(LaneChangeSpeed * dt, 0f, 0f));
                 if (Transform.Position.Z >= nextPos)
                 {
                     isMovingRight = false;
@@ -148,7 +163,32 @@ public sealed partial class MoveObject : Component
         var player = VehicleControl.Instance;
         if (!player) return;
         behindPlayer = Transform.Position.X - player!.playerPosXstatic;
-        if (behindPlayer > RemoveBehind || behindPlayer < RemoveAhead) Destroy(GameObject);
+        if (behindPlayer > RemoveBehind || behindPlayer < RemoveAhead) Remove();
+    }
+
+    private float DriveSpeed => sameDirection ? SameDirectionSpeed : OncomingSpeed;
+
+    /// <summary>A car with a dynamic body is driven through its velocity, so the physics sees it move.</summary>
+    private bool Driven => body is not null && !body.IsKinematic;
+
+    // A body slid along by its transform shows the solver no speed: a slow hit pushes it clear
+    // within one step and goes unreported. So a driving car moves by its velocity, and glides just
+    // clear of the deck without gravity (a box sliding on the road would be braked and tipped by
+    // friction); whatever knocks it up or down leaves it moving out of the road plane.
+    protected override void FixedUpdate()
+    {
+        if (!Driven || !car || collisionStopEverything || removed) return;
+        var v = Transform.Forward * DriveSpeed;
+        if (isMovingLeft) v -= Transform.Right * LaneChangeSpeed;
+        else if (isMovingRight) v += Transform.Right * LaneChangeSpeed;
+        v.Y = body!.Velocity.Y;
+        body.Velocity = v;
+    }
+
+    private void Remove()
+    {
+        removed = true;
+        Destroy(GameObject);
     }
 
     // ---- lane change ----
@@ -257,6 +297,7 @@ public sealed partial class MoveObject : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        if (removed) return;
         var other = collision.Collider;
         var otherObject = RoadTags.Entering(other);
         bool isRoad = other.GameObject.Name == RoadTags.RoadName || otherObject.Name == RoadTags.RoadName;
@@ -265,8 +306,6 @@ public sealed partial class MoveObject : Component
         {
             touched = true;
             if (isPlayer) touchedByPlayer = true;
-            // struck: from now on the impact may turn it over
-            if (body is not null && !body.IsKinematic) body.Constraints = RigidbodyConstraints.None;
         }
 
         if (!isRoad && switchLine && isPlayer)
@@ -287,7 +326,7 @@ public sealed partial class MoveObject : Component
         else if (RoadTags.Is(other, RoadTags.CarStop))
         {
             if (isNotSpawnedFromHeaven) PerformStopForTrain();
-            else Destroy(GameObject);
+            else Remove();
         }
     }
 
@@ -299,9 +338,10 @@ public sealed partial class MoveObject : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (removed) return;
         string name = other.GameObject.Name;
         if (name == TrafficNames.CarStopperForTrain) PerformStopForTrain();
-        else if (name == TrafficNames.CarDestroyerForTrain && !isNotSpawnedFromHeaven) Destroy(GameObject);
+        else if (name == TrafficNames.CarDestroyerForTrain && !isNotSpawnedFromHeaven) Remove();
     }
 
     // ---- terminal reactions ----
@@ -325,7 +365,10 @@ public sealed partial class MoveObject : Component
 
     private void Explode(WaitForSeconds burn)
     {
+        if (removed) return;
         collisionStopEverything = true;
+        // the wreck is left to the physics
+        if (Driven) body!.UseGravity = true;
         if (!exploded)
         {
             exploded = true;
@@ -352,6 +395,7 @@ public sealed partial class MoveObject : Component
         Tag = RoadTags.CarStop;
         if (body is not null)
         {
+            body.Velocity = Vector3.Zero;
             body.IsKinematic = true;
             body.UseGravity = false;
         }
