@@ -14,7 +14,7 @@ public static class GameStatics
         isDOFsupported.Reset();
         RoadStatics.ResetAll();
         TrafficStats.ResetAll();
-        Manager.Instance = null;
-        Manager.scorePoints = 0f;
+        Manager.ResetStatics();
+        RaceLinks.Reset();
     }
 }

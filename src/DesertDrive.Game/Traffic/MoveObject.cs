@@ -67,6 +67,7 @@ public sealed partial class MoveObject : Component
 
     private AudioSource? audioSource;
     private Rigidbody? body;
+    private BoxCollider? box;
     private bool demolition;
     private Quaternion heading = Quaternion.Identity;
 
@@ -79,6 +80,7 @@ public sealed partial class MoveObject : Component
     {
         Instance = this;
         body = GetComponent<Rigidbody>();
+        box = GetComponent<BoxCollider>();
         TrafficStats.OnCarAwake(this);
     }
 
@@ -127,6 +129,7 @@ public sealed partial class MoveObject : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (car && !isNotSpawnedFromHeaven && !removed && SpawnedInsideSomething()) return;
         if (!collisionStopEverything && !removed)
         {
             var p = Transform.Position;
@@ -164,6 +167,41 @@ public sealed partial class MoveObject : Component
         if (!player) return;
         behindPlayer = Transform.Position.X - player!.playerPosXstatic;
         if (behindPlayer > RemoveBehind || behindPlayer < RemoveAhead) Remove();
+    }
+
+    private static readonly Collider[] Overlaps = new Collider[16];
+
+    /// <summary>
+    /// In its first quarter second a car may have been put down inside another; the push-out of a
+    /// deep overlap can end within one step and never reach the contact events, so look directly.
+    /// Inside a queue it goes; inside anything else it counts as touched.
+    /// </summary>
+    private bool SpawnedInsideSomething()
+    {
+        if (box is null) return false;
+        var t = Transform;
+        var size = box.Size;
+        var centre = t.TransformPoint(box.Center);
+        float r = MathF.Min(size.X, size.Y) * 0.5f;
+        float reach = MathF.Max(0f, size.Z * 0.5f - r);
+        for (int k = -1; k <= 1; k++)
+        {
+            int n = Physics.OverlapSphereNonAlloc(centre + t.Forward * (reach * k), r, Overlaps);
+            for (int i = 0; i < n; i++)
+            {
+                var c = Overlaps[i];
+                Overlaps[i] = null!;
+                if (c.IsTrigger || (body is not null && c.AttachedRigidbody == body)) continue;
+                if (RoadTags.Is(c, RoadTags.CarStop))
+                {
+                    for (int j = i + 1; j < n; j++) Overlaps[j] = null!;
+                    Remove();
+                    return true;
+                }
+                if (RoadTags.Entering(c).Name != RoadTags.RoadName) touched = true;
+            }
+        }
+        return false;
     }
 
     private float DriveSpeed => sameDirection ? SameDirectionSpeed : OncomingSpeed;
