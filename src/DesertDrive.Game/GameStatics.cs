@@ -14,6 +14,7 @@ public static class GameStatics
         isDOFsupported.Reset();
         VehicleReport.Reset();
         RoadStatics.ResetAll();
+        TrafficStats.ResetAll();
         Manager.ResetStatics();
         RaceLinks.Reset();
     }

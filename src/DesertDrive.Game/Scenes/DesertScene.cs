@@ -29,6 +29,7 @@ public static class DesertScene
 
         // the road world: spawner, world shift, road scrolling, the drawn road and its rails
         EnvironmentContent.Build(scene);
+        TrafficContent.Build(scene);
 
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
