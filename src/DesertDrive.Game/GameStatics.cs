@@ -15,5 +15,6 @@ public static class GameStatics
         RoadStatics.ResetAll();
         Manager.Instance = null;
         Manager.scorePoints = 0f;
+        GarageStatics.Reset();
     }
 }

@@ -33,5 +33,6 @@ public static class DesertScene
         vc.car3 = cars[2];
         vc.targetObj = cars[0];
         cam.AddComponent<DriveControls>();
+        GarageScene.AddLevelObjects();
     }
 }
