@@ -10,9 +10,9 @@ game=(dotnet src/DesertDrive/bin/Release/net10.0/DesertDrive.dll)
 if [ -n "${DISPLAY:-}" ]; then
   exec "${game[@]}" "$@"
 fi
-data="${XDG_DATA_HOME:-$HOME/.local/share}/DesertDrive"
+data="${XDG_DATA_HOME:-$HOME/.local/share}/DesertDrive/attract"
 shots="$data/screenshots"
 echo "No display: playing the attract mode on a virtual screen for 30 seconds of game time."
-bash scripts/with-display.sh "${game[@]}" --attract --frames 1800 "$@"
+bash scripts/with-display.sh "${game[@]}" --attract --data-dir "$data" --frames 1800 "$@"
 echo "Screenshots are in $shots"
 ls -1 "$shots" 2>/dev/null | tail -n 10 || true

@@ -6,17 +6,26 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: DesertDrive.Bench engine|render [--json] [--frames N]");
+            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render|sim [--json] [--frames N] [--minutes M] [--seed S]");
             return 2;
         }
         bool json = args.Contains("--json");
         int frames = 20000;
         int fi = Array.IndexOf(args, "--frames");
         if (fi >= 0 && fi + 1 < args.Length && int.TryParse(args[fi + 1], out int f)) frames = f;
+        float Option(string name, float fallback)
+        {
+            int i = Array.IndexOf(args, name);
+            return i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : fallback;
+        }
         switch (args[0])
         {
             case "engine":
                 return EngineBench.Run(frames, json);
+            case "physics":
+                return PhysicsBench.Run(fi >= 0 ? frames : 5000, json);
+            case "sim":
+                return SimBench.Run(Option("--minutes", 10f), (int)Option("--seed", 1f), json);
             case "render":
                 return RenderBench.Run(fi >= 0 ? Math.Max(1, frames / 120) : 10, json);
             default:

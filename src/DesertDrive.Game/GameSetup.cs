@@ -23,11 +23,13 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(ReportFiller)) RunReport.StateFillers.Add(ReportFiller);
         if (!RunReport.StateFillers.Contains(VehicleReport.Filler)) RunReport.StateFillers.Add(VehicleReport.Filler);
         if (!RunReport.StateFillers.Contains(RoadReportFiller)) RunReport.StateFillers.Add(RoadReportFiller);
+        if (!RunReport.StateFillers.Contains(RaceReportFiller)) RunReport.StateFillers.Add(RaceReportFiller);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
     }
 
     private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
     private static readonly Action<IDictionary<string, object?>> RoadReportFiller = RoadStatics.FillReport;
+    private static readonly Action<IDictionary<string, object?>> RaceReportFiller = RaceReport.Fill;
 
     /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
     public static void OnGameStarted()

@@ -13,8 +13,8 @@ public static class GameStatics
         TiltInput.Reset();
         isDOFsupported.Reset();
         RoadStatics.ResetAll();
-        Manager.Instance = null;
-        Manager.scorePoints = 0f;
+        Manager.ResetStatics();
+        RaceLinks.Reset();
         GarageStatics.Reset();
     }
 }

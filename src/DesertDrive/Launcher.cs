@@ -46,7 +46,9 @@ public static class Launcher
 
         GameSetup.Install(new GameFlags(o.Autopilot || o.Attract, o.Attract, o.Channel));
         if (GameSetup.FirstScene is null) EngineDemoScene.Register();
-        string first = o.Scene ?? GameSetup.FirstScene ?? EngineDemoScene.Name;
+        // the attract mode drives a Race by itself
+        string? attractScene = o.Attract && SceneManager.Exists(SceneRegistry.Desert) ? SceneRegistry.Desert : null;
+        string first = o.Scene ?? attractScene ?? GameSetup.FirstScene ?? EngineDemoScene.Name;
         if (!SceneManager.Exists(first))
         {
             Console.Error.WriteLine($"desertdrive: --scene '{first}': no such scene (known: {string.Join(", ", SceneManager.Registered.Select(s => s.Name))})");
@@ -74,6 +76,12 @@ public static class Launcher
             Audio = audio,
         });
         if (input is not null) host.InputSources.Add(input);
+        if (o.Attract)
+        {
+            // its own data folder, so the player's mode and steering stay as they were
+            if (!Keys.Race_Gameplay.IsSet && !Keys.Demolishion_Gameplay.IsSet && !Keys.City_Gameplay.IsSet) Keys.ChooseMode(Keys.Race_Gameplay);
+            if (!Keys.Steer_Arrows.IsSet && !Keys.Steer_Tilt.IsSet) Keys.Steer_Arrows.Set();
+        }
         foreach (var p in o.Prefs) p.Apply(host.Preferences);
         host.Preferences.Save();
         script?.Attach(host);

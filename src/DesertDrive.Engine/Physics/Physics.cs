@@ -6,7 +6,7 @@ namespace DesertDrive.Engine;
 /// Queries on the active scene's physics. Layer masks select <see cref="GameObject.Layer"/> bits.
 /// Casts skip triggers and any collider that contains their start point, so a ray from inside a
 /// car's own body sees what lies ahead; a sweep that starts overlapping another collider reports it
-/// at distance 0. Transforms moved since the last physics step are caught up once per frame.
+/// at distance 0. Transforms moved since the last physics step are caught up before each query.
 /// </summary>
 public static class Physics
 {
@@ -72,6 +72,6 @@ public static class Physics
         return buffer;
     }
 
-    /// <summary>Applies every moved transform to the physics now (queries do it once per frame by themselves).</summary>
+    /// <summary>Applies every moved transform to the physics now (queries do it by themselves).</summary>
     public static void SyncTransforms() => PhysicsWorld.Active?.SyncTransforms();
 }

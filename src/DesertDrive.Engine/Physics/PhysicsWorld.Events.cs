@@ -28,11 +28,12 @@ public sealed partial class PhysicsWorld
         public Vector3 RelativeVelocity;
     }
 
-    private readonly Dictionary<ulong, Pair> contactIndex = new();
-    private readonly List<Pair> contactPairs = new();
-    private readonly Dictionary<ulong, Pair> triggerIndex = new();
-    private readonly List<Pair> triggerPairs = new();
-    private readonly Stack<Pair> pairPool = new();
+    // sized up front so a busy moment does not grow them mid-race
+    private readonly Dictionary<ulong, Pair> contactIndex = new(256);
+    private readonly List<Pair> contactPairs = new(256);
+    private readonly Dictionary<ulong, Pair> triggerIndex = new(128);
+    private readonly List<Pair> triggerPairs = new(128);
+    private readonly Stack<Pair> pairPool = new(256);
     private readonly Collision collisionA = new(), collisionB = new();
 
     private static int PartyOf(Collider c) => c.body?.id ?? c.id;

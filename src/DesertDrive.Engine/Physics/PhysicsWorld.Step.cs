@@ -10,7 +10,6 @@ namespace DesertDrive.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private int lastSyncFrame = -1;
     private int substepCounter;
 
     /// <summary>One physics step of <paramref name="dt"/> seconds, then the contact and trigger events.</summary>
@@ -28,7 +27,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < wheels.Count; i++) wheels[i].PrepareStep(this, dt);
         world.Step(dt, false);
         SyncToTransforms();
-        lastSyncFrame = Time.FrameCount;
         UpdateTriggers();
         CollectContacts();
         Dispatch();
@@ -46,13 +44,11 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++) wheels[flip ? n - 1 - i : i].SubstepGrip(h);
     }
 
-    /// <summary>Catches up with transforms moved since the last step (before queries, once a frame).</summary>
+    /// <summary>Catches up with transforms moved since the last step; a version check per body, so cheap.</summary>
     internal void SyncForQuery()
     {
         if (disposed) return;
         Flush();
-        if (lastSyncFrame == Time.FrameCount) return;
-        lastSyncFrame = Time.FrameCount;
         SyncTeleports();
     }
 

@@ -17,8 +17,9 @@ namespace DesertDrive.Engine;
 public sealed partial class PhysicsWorld : IScenePhysics
 {
     public const int MaxContactsPerPair = 4;
-    /// <summary>Solver substeps per physics step; the wheels run once in each.</summary>
-    public const int Substeps = 4;
+    /// <summary>Solver substeps per physics step; the wheels run once in each. Two keep the
+    /// suspension and tyres smooth at 50 Hz for half the cost of four.</summary>
+    public const int Substeps = 2;
     /// <summary>Contact points further apart than this are not touching (predicted contacts).</summary>
     private const float TouchSlop = 0.01f;
 
@@ -44,6 +45,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
     private readonly World.WorldStep subStep;
     private readonly JointFilter jointFilter;
     private readonly List<Collider> scratchColliders = new();
+    private readonly List<WheelCollider> wheelsWithoutBody = new();
 
     private PhysicsWorld(Scene scene)
     {
@@ -240,8 +242,6 @@ public sealed partial class PhysicsWorld : IScenePhysics
         for (int i = 0; i < joints.Count; i++)
             if (joints[i].constraints.Count == 0 && joints[i].registered) pendingJoints.Add(joints[i]);
     }
-
-    private readonly List<WheelCollider> wheelsWithoutBody = new();
 
     internal void ApplyDamping(Rigidbody rb)
     {

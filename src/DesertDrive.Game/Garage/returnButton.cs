@@ -8,7 +8,7 @@ namespace DesertDrive.Game;
 /// Remembers which screen the player is on and turns a back-key press into the call that
 /// undoes the last step: close a garage panel, step back, or pause and resume a level.
 /// </summary>
-public sealed class returnButton : Component
+public sealed class returnButton : Component, IBackButtonLink
 {
     public static returnButton? Instance;
 
@@ -22,6 +22,7 @@ public sealed class returnButton : Component
     protected override void Awake()
     {
         Instance = this;
+        RaceLinks.ReturnButton = this;
         GarageReport.Screen = "none";
     }
 
@@ -123,8 +124,8 @@ public sealed class returnButton : Component
             case 1:
                 var manager = Manager.Instance;
                 if (!manager) return;
-                if (inGamePlay) manager!.GameObject.SendMessage("openOptionsPanel");
-                else if (inPaused) manager!.GameObject.SendMessage("closeOptionsPanel");
+                if (inGamePlay) manager!.openOptionsPanel();
+                else if (inPaused) manager!.closeOptionsPanel();
                 return;
             case 0:
                 BackInGarage();

@@ -76,14 +76,15 @@ public sealed class destroyBuildingsAlpha : EnvironmentObject
         for (int i = 0; i < scratch.Count; i++)
         {
             // the renderer's own copies: fading one building must not fade its siblings
-            var own = scratch[i].Materials;
-            for (int k = 0; k < own.Length; k++)
+            var r = scratch[i];
+            if (r.MaterialCount == 1)
             {
-                if (own[k] is null) continue;
-                surfaces[n] = own[k];
-                baseColors[n] = own[k].Color;
-                n++;
+                if (r.Material is Material own) Keep(own, ref n);
+                continue;
             }
+            var all = r.Materials;
+            for (int k = 0; k < all.Length; k++)
+                if (all[k] is not null) Keep(all[k], ref n);
         }
         if (n < surfaces.Length)
         {
@@ -92,6 +93,13 @@ public sealed class destroyBuildingsAlpha : EnvironmentObject
         }
         scratch.Clear();
         color = n > 0 ? baseColors[0] : Color.White;
+    }
+
+    private void Keep(Material m, ref int n)
+    {
+        surfaces[n] = m;
+        baseColors[n] = m.Color;
+        n++;
     }
 
     private void UseOpaqueShader()

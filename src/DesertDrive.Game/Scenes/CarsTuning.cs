@@ -10,8 +10,9 @@ public static partial class CarsBuilder
     {
         Name = "Dodge",
         Length = 4.9f, Width = 1.95f, Height = 1.35f,
-        Wheelbase = 2.95f, Track = 1.62f, WheelRadius = 0.38f, WheelWidth = 0.3f,
-        BodyLift = 0.05f,
+        Wheelbase = 2.95f, Track = 1.7f, WheelRadius = 0.38f, WheelWidth = 0.34f,
+        SeatHeight = 0.38f, SeatBack = -0.25f, HoodHeight = 0.78f,
+        Model = DodgeModel,
         Tune = c =>
         {
             var s = c.carSetting;
@@ -34,8 +35,9 @@ public static partial class CarsBuilder
     {
         Name = "Hummer",
         Length = 4.8f, Width = 2.2f, Height = 1.95f,
-        Wheelbase = 3.1f, Track = 1.85f, WheelRadius = 0.47f, WheelWidth = 0.36f,
-        BodyLift = 0.25f,
+        Wheelbase = 3.1f, Track = 1.85f, WheelRadius = 0.47f, WheelWidth = 0.38f,
+        SeatHeight = 0.8f, SeatBack = -0.15f, HoodHeight = 1.16f,
+        Model = HummerModel,
         Tune = c =>
         {
             var s = c.carSetting;
@@ -59,7 +61,8 @@ public static partial class CarsBuilder
         Name = "Shelby",
         Length = 4.6f, Width = 1.9f, Height = 1.22f,
         Wheelbase = 2.75f, Track = 1.6f, WheelRadius = 0.36f, WheelWidth = 0.3f,
-        BodyLift = 0.0f,
+        SeatHeight = 0.3f, SeatBack = -0.2f, HoodHeight = 0.67f,
+        Model = ShelbyModel,
         LightBar = true,
         Tune = c =>
         {

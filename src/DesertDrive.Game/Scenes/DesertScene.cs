@@ -15,24 +15,66 @@ public static class DesertScene
     /// <summary>The car starts in the second lane, facing −X.</summary>
     public const float StartLaneZ = -1.0f;
 
+    public const string CameraName = "Main Camera";
+    /// <summary>Follow view: far and high enough to see the car whole and the road ahead of it.</summary>
+    public const float FollowDistance = 8.5f, FollowHeight = 1.5f, FollowAngle = 12f;
+
     public static void Build(Scene scene)
     {
         DesertWorld.Build();
+        RoadLinks.Connect();
+        new GameObject("instantFinder").AddComponent<instantFinder>();
 
         var cars = CarsBuilder.BuildAll(new Vector3(0f, 0f, StartLaneZ), MathX.Euler(0f, -90f, 0f));
         var picker = new GameObject("AddCar").AddComponent<AddCar>();
         for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
 
-        var cam = new GameObject("Main Camera");
-        cam.Tag = "MainCamera";
-        cam.Transform.Position = new Vector3(5f, CarsBuilder.StartHeight + 2f, StartLaneZ);
-        cam.Transform.EulerAngles = new Vector3(20f, 270f, 0f);
+        var scroll = new GameObject("ScrollTexture").AddComponent<ScrollTexture>();
+        scroll.moto1 = cars[0];
+        scroll.moto2 = cars[1];
+        scroll.moto3 = cars[2];
+
+        EnvironmentContent.Build(scene);
+
+        var cam = BuildCamera(cars);
+        DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
+        if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        GarageScene.AddLevelObjects();
+
+        // last, so the manager reads the road speed after the road scroller has published it
+        DesertHud.Build(scene);
+    }
+
+    private static GameObject BuildCamera(GameObject[] cars)
+    {
+        var cam = new GameObject(CameraName) { Tag = "MainCamera" };
+        // behind the car and looking along the road, so the follow view starts settled
+        cam.Transform.Position = new Vector3(8.5f, CarsBuilder.StartHeight + 3.3f, StartLaneZ);
+        cam.Transform.EulerAngles = new Vector3(12f, 270f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 1100f;
+        camera.ClearFlags = CameraClear.Sky;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<cameraCull>();
+        var dof = cam.AddComponent<DepthOfField>();
+        dof.FocusDistance = 8f;
+        dof.BlurAmount = 0.35f;
+        cam.AddComponent<isDOFsupported>().depthOfField = dof;
+        cam.AddComponent<AudioSource>();
+
         var vc = cam.AddComponent<VehicleCamera>();
         vc.car1 = cars[0];
         vc.car2 = cars[1];
         vc.car3 = cars[2];
         vc.targetObj = cars[0];
+        vc.distance = FollowDistance;
+        vc.height = FollowHeight;
+        vc.Angle = FollowAngle;
+        vc.rotSound = AudioClips.Get(AudioClips.Reset);
+        vc.horn_car = AudioClips.Get(AudioClips.Horn);
         cam.AddComponent<DriveControls>();
-        GarageScene.AddLevelObjects();
+        return cam;
     }
 }

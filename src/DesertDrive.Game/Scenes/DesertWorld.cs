@@ -16,31 +16,140 @@ public static class DesertWorld
     /// <summary>Road edges across the road (z): four lanes of 4.8 to 5.2 between the barriers.</summary>
     public const float RoadRightZ = 6.3f;
     public const float RoadLeftZ = -13.6f;
-    /// <summary>Long enough that a run never reaches its end, with or without the world being shifted back.</summary>
-    public const float RoadLength = 24000f;
+    /// <summary>The strip follows the car, so it only has to reach past what the camera sees.</summary>
+    public const float RoadLength = 2000f;
+    /// <summary>Metres of road per texture repeat, so the scrolling marks keep pace with the car.</summary>
+    public const float MetresPerTile = 1f / (0.025f * 2.7f);
 
+    public static readonly Color SkyTop = new(0.24f, 0.45f, 0.78f);
+    public static readonly Color Haze = new(0.93f, 0.83f, 0.68f);
+
+    public static readonly Material Asphalt = new("Asphalt", new Color(0.8f, 0.8f, 0.82f));
+    public static readonly Material Sand = new("Sand", new Color(0.92f, 0.76f, 0.52f));
+    public static readonly Material Steel = new("Barrier", new Color(0.72f, 0.74f, 0.77f));
+    public static readonly Material Kerb = new("Kerb", new Color(0.55f, 0.45f, 0.35f));
+    public static readonly Material Rock = new("Rock", new Color(0.72f, 0.42f, 0.27f));
+    public static readonly Material Dune = new("Dune", new Color(0.9f, 0.7f, 0.45f));
+
+    /// <summary>Builds the world and returns the road strip.</summary>
     public static GameObject Build()
     {
+        Sky();
+        var road = Road();
+        Ground();
+        Scenery();
+        return road;
+    }
+
+    private static void Sky()
+    {
+        RenderSettings.SkyTopColor = SkyTop;
+        RenderSettings.SkyHorizonColor = Haze;
+        RenderSettings.SkyGroundColor = new Color(0.85f, 0.7f, 0.5f);
+        RenderSettings.AmbientLight = new Color(0.42f, 0.4f, 0.38f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Haze;
+        RenderSettings.FogStartDistance = 140f;
+        RenderSettings.FogEndDistance = 720f;
+        var sun = new GameObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(42f, -55f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.93f, 0.8f);
+        light.Intensity = 1.05f;
+    }
+
+    private static GameObject Road()
+    {
+        // turned half round, so its texture runs towards −X and scrolls with the car
         var road = new GameObject(RoadName) { Tag = StreetTag };
-        road.Transform.Position = new Vector3(10f, 0f, (RoadRightZ + RoadLeftZ) * 0.5f);
+        float width = RoadRightZ - RoadLeftZ + 1.2f;
+        float centreZ = (RoadRightZ + RoadLeftZ) * 0.5f;
+        road.Transform.Position = new Vector3(10f, 0f, centreZ);
+        road.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var deck = road.AddComponent<BoxCollider>();
-        deck.Size = new Vector3(RoadLength, 0.4f, RoadRightZ - RoadLeftZ + 1.2f);
+        deck.Size = new Vector3(RoadLength, 0.4f, width);
         deck.Center = new Vector3(0f, -0.2f, 0f);
 
-        var right = new GameObject("BarrierRight", road.Transform);
-        right.Tag = RightBarrierTag;
-        right.Transform.LocalPosition = new Vector3(0f, 0.45f, RoadRightZ + 0.3f - road.Transform.Position.Z);
-        right.AddComponent<BoxCollider>().Size = new Vector3(RoadLength, 0.9f, 0.3f);
+        Asphalt.MainTexture = LaneTexture();
+        Asphalt.MainTextureScale = new Vector2(RoadLength / MetresPerTile, 1f);
+        var surface = Primitive.Part(road.Transform, "RoadSurface", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(RoadLength, 0.4f, width), Asphalt);
+        _ = surface;
+        road.AddComponent<moveroad>();
 
-        var left = new GameObject("BarrierLeft", road.Transform);
-        left.Tag = LeftBarrierTag;
-        left.Transform.LocalPosition = new Vector3(0f, 0.45f, RoadLeftZ - 0.3f - road.Transform.Position.Z);
-        left.AddComponent<BoxCollider>().Size = new Vector3(RoadLength, 0.9f, 0.3f);
+        Barrier(road, "BarrierRight", RightBarrierTag, RoadRightZ + 0.45f);
+        Barrier(road, "BarrierLeft", LeftBarrierTag, RoadLeftZ - 0.45f);
+        return road;
+    }
 
-        // the sand reaches as far as the road does
+    private static void Barrier(GameObject road, string name, string tag, float worldZ)
+    {
+        var b = new GameObject(name, road.Transform) { Tag = tag };
+        b.Transform.Position = new Vector3(road.Transform.Position.X, 0.45f, worldZ);
+        b.AddComponent<BoxCollider>().Size = new Vector3(RoadLength, 0.9f, 0.3f);
+        Primitive.Part(b.Transform, "Rail", PrimitiveType.Box, new Vector3(0f, 0.15f, 0f), new Vector3(RoadLength, 0.32f, 0.12f), Steel);
+        Primitive.Part(b.Transform, "Base", PrimitiveType.Box, new Vector3(0f, -0.3f, 0f), new Vector3(RoadLength, 0.3f, 0.3f), Kerb);
+    }
+
+    private static void Ground()
+    {
+        // the sand reaches as far as a Demolition run can go, where the world is never shifted back
         var ground = new GameObject("Ground") { Tag = SandTag };
         ground.Transform.Position = new Vector3(-6000f, -0.55f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(12800f, 1f, 1200f);
-        return road;
+        Sand.MainTexture = Texture2D.Procedural(ProceduralPattern.Sand);
+        Sand.MainTextureScale = new Vector2(12800f / 12f, 1200f / 12f);
+        Primitive.Part(ground.Transform, "SandSurface", PrimitiveType.Box, Vector3.Zero, new Vector3(12800f, 1f, 1200f), Sand);
+    }
+
+    /// <summary>Mesas and dunes far off both sides of the road, beyond the building rows.</summary>
+    private static void Scenery()
+    {
+        var parent = new GameObject("Scenery");
+        int n = 0;
+        for (float x = -4400f; x <= 800f; x += 170f)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                n++;
+                // a fixed pattern rather than random numbers, so the seeded sequence stays the game's
+                float wobble = MathF.Sin(n * 1.7f) * 0.5f + 0.5f;
+                float z = side * (180f + 160f * wobble);
+                if (n % 3 == 0)
+                {
+                    float h = 25f + 45f * wobble;
+                    float w = 60f + 50f * MathF.Cos(n * 0.9f) * MathF.Cos(n * 0.9f);
+                    var mesa = Primitive.Part(parent.Transform, "Mesa", PrimitiveType.Box, new Vector3(x, h * 0.5f - 1f, z), new Vector3(w, h, w * 0.7f), Rock);
+                    mesa.Transform.EulerAngles = new Vector3(0f, n * 23f, 0f);
+                    Primitive.Part(parent.Transform, "MesaCap", PrimitiveType.Box, new Vector3(x, h + 2f, z), new Vector3(w * 0.8f, 6f, w * 0.55f), Rock)
+                        .Transform.EulerAngles = new Vector3(0f, n * 23f, 0f);
+                }
+                else
+                {
+                    float r = 30f + 40f * wobble;
+                    Primitive.Part(parent.Transform, "Dune", PrimitiveType.Sphere, new Vector3(x + 60f * wobble, -r * 0.35f, z), new Vector3(r * 2.2f, r, r * 1.6f), Dune);
+                }
+            }
+        }
+    }
+
+    /// <summary>Asphalt with white edge lines and dashed lines between the four lanes; U runs along the road.</summary>
+    public static Texture2D LaneTexture()
+    {
+        // lane boundaries across the road, from its right edge (v = 0) to its left edge (v = 1)
+        float width = RoadRightZ - RoadLeftZ + 1.2f;
+        float top = RoadRightZ + 0.6f;
+        float[] dashes = { 1.4f, -3.45f, -8.5f };
+        float[] edges = { RoadRightZ - 0.25f, RoadLeftZ + 0.25f };
+        return Texture2D.Paint(64, 256, (u, v) =>
+        {
+            float z = top - v * width;
+            float grain = 0.2f + 0.03f * MathF.Sin(u * 91f + v * 37f) * MathF.Sin(v * 173f);
+            var c = new Color(grain, grain, grain * 1.05f);
+            foreach (float e in edges)
+                if (MathF.Abs(z - e) < 0.12f) c = new Color(0.92f, 0.92f, 0.9f);
+            foreach (float d in dashes)
+                if (MathF.Abs(z - d) < 0.1f && u < 0.45f) c = new Color(0.95f, 0.93f, 0.85f);
+            return c;
+        });
     }
 }

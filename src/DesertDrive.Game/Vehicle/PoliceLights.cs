@@ -12,11 +12,26 @@ public sealed class PoliceLights : Component
     public GameObject[] Bluelights = Array.Empty<GameObject>();
     public float timer;
     public int lightNum;
+    public AudioSource? policeAudioSource;
+    public AudioClip[] policeAudioClips = Array.Empty<AudioClip>();
+
+    protected override void Awake()
+    {
+        if (policeAudioClips.Length == 0 || policeAudioSource is null) return;
+        policeAudioSource.Clip = policeAudioClips[Rng.Range(0, policeAudioClips.Length)];
+        policeAudioSource.Play();
+    }
 
     protected override void Update()
     {
+        var siren = policeAudioSource;
         if (!activeLight)
         {
+            if (siren is not null && !siren.Mute)
+            {
+                if (policeAudioClips.Length > 0) siren.Clip = policeAudioClips[Rng.Range(0, policeAudioClips.Length)];
+                siren.Mute = true;
+            }
             SetAll(Redlights, false);
             SetAll(Bluelights, false);
             return;
@@ -26,6 +41,11 @@ public sealed class PoliceLights : Component
         {
             lightNum = lightNum >= 12 ? 1 : lightNum + 1;
             timer = 1f;
+        }
+        if (siren is not null)
+        {
+            siren.Mute = false;
+            if (!siren.IsPlaying && siren.Clip is not null) siren.Play();
         }
         switch (lightNum)
         {

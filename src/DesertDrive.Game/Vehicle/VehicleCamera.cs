@@ -27,6 +27,9 @@ public sealed partial class VehicleCamera : Component
 
     public sealed class CarUIClass
     {
+        public DesertDrive.Engine.UI.Text? speedText;
+        /// <summary>The gear beside the speed on screen (the dashboard has its own).</summary>
+        public DesertDrive.Engine.UI.Text? gearText;
     }
 
     public GameObject? target;

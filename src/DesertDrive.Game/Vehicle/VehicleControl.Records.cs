@@ -39,12 +39,26 @@ public sealed partial class VehicleControl
 
     public sealed class CarSounds
     {
+        public AudioSource? IdleEngine;
+        public AudioSource? LowEngine;
+        public AudioSource? HighEngine;
+        public AudioSource? nitro;
+        public AudioSource? switchGear;
     }
 
     public sealed class CarParticles
     {
         /// <summary>Template of the per-wheel skid smoke and tyre sound object.</summary>
         public GameObject? brakeParticlePerfab;
+        /// <summary>Main exhaust flame.</summary>
+        public ParticleEmitter? shiftParticle1;
+        /// <summary>Hood engine flames (2 … 7).</summary>
+        public ParticleEmitter? shiftParticle2;
+        public ParticleEmitter? shiftParticle3;
+        public ParticleEmitter? shiftParticle4;
+        public ParticleEmitter? shiftParticle5;
+        public ParticleEmitter? shiftParticle6;
+        public ParticleEmitter? shiftParticle7;
     }
 
     /// <summary>Tuning values; the brackets of the scene data are these defaults.</summary>
@@ -77,6 +91,9 @@ public sealed partial class VehicleControl
     {
         public string tag = "street";
         public bool grounded;
+        public AudioClip? brakeSound;
+        public AudioClip? groundSound;
+        public Color brakeColor = Color.White;
     }
 
     /// <summary>One wheel as the car drives it: the visual wheel and its collider holder.</summary>

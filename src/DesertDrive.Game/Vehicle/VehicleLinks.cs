@@ -9,6 +9,8 @@ public interface IRaceManagerLink
     void NOSDisabled();
     void Crash();
     void policeLightsGUI();
+    /// <summary>The pause button: pause and show the options panel.</summary>
+    void openOptionsPanel();
 }
 
 /// <summary>The City map manager's face towards the car.</summary>

@@ -122,49 +122,55 @@ public sealed class BackChainTests : GarageTest
         Assert.True(Shown("location panel"));
     }
 
-    /// <summary>Stands in for the level manager's pause pair, which the back key reaches by name.</summary>
-    private sealed class PauseProbe : Component
-    {
-        public int opened, closed;
-        public void openOptionsPanel() { opened++; returnButton.Instance!.ImInPaused(); }
-        public void closeOptionsPanel() { closed++; returnButton.Instance!.ImInGamePlay(); }
-    }
-
     [Fact]
     public void In_the_desert_back_pauses_and_resumes_and_does_nothing_on_the_end_screen()
     {
         _ = Input;
         Keys.Race_Gameplay.Set();
         Host.LoadNow(SceneRegistry.Desert);
-        Frames(1);
+        Frames(2);
         var back = returnButton.Instance!;
         Assert.Equal(1, back.currentLevelID);
         Assert.NotNull(offCanvasGif.Instance);
-
-        // without a manager the key is harmless
-        back.ImInGamePlay();
-        BackKey();
-
-        var go = new GameObject("Manager");
-        Manager.Instance = go.AddComponent<Manager>();
-        var probe = go.AddComponent<PauseProbe>();
-        Frames(1);
-        BackKey();
-        Assert.Equal(1, probe.opened);
-        Assert.Equal("inPaused", back.Screen);
-        BackKey();
-        Assert.Equal(1, probe.closed);
+        Assert.NotNull(Manager.Instance);
+        // the manager reports play when it starts
         Assert.Equal("inGamePlay", back.Screen);
 
+        BackKey();
+        Assert.Equal("inPaused", back.Screen);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(Shown(HudNames.OptionsPanel));
+        BackKey();
+        Assert.Equal("inGamePlay", back.Screen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Shown(HudNames.OptionsPanel));
+
+        // the end screen: the key does nothing
         back.ImInEndScreen();
         BackKey();
-        Assert.Equal(1, probe.opened);
-        Assert.Equal(1, probe.closed);
         Assert.Equal("inEndScreen", back.Screen);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Shown(HudNames.OptionsPanel));
         // a continue reports play again, and back opens the options once more
         back.ImInGamePlay();
         BackKey();
-        Assert.Equal(2, probe.opened);
+        Assert.Equal("inPaused", back.Screen);
+        Assert.True(Shown(HudNames.OptionsPanel));
+    }
+
+    [Fact]
+    public void In_the_desert_without_a_manager_the_back_key_is_harmless()
+    {
+        _ = Input;
+        Keys.Race_Gameplay.Set();
+        Host.LoadNow(SceneRegistry.Desert);
+        Frames(1);
+        EngineObject.Destroy(Manager.Instance);
+        Frames(1);
+        returnButton.Instance!.ImInGamePlay();
+        BackKey();
+        Assert.Equal("inGamePlay", returnButton.Instance!.Screen);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Fact]

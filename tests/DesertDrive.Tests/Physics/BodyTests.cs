@@ -173,6 +173,27 @@ public sealed class BodyTests : PhysicsTest
         Assert.True(MathX.Angle(rb.Transform.Rotation, Quaternion.Identity) < 2f);
     }
 
+    [Theory]
+    [InlineData(RigidbodyConstraints.FreezePositionY, false)]
+    [InlineData(RigidbodyConstraints.FreezeRotation, true)]
+    public void Frozen_axes_do_not_move(RigidbodyConstraints constraints, bool falls)
+    {
+        Rigidbody rb = null!;
+        Load(_ =>
+        {
+            rb = DynamicBox("b", new Vector3(0f, 10f, 0f), new Vector3(1f, 1f, 3f), 2f);
+            rb.Constraints = constraints;
+        });
+        Steps(1);
+        // an off-centre push would both move and spin it
+        rb.AddForceAtPosition(new Vector3(20f, 0f, 0f), rb.Transform.Position + new Vector3(0f, 0f, 1.5f), ForceMode.Impulse);
+        Steps(25);
+        Assert.Equal(falls, rb.Transform.Position.Y < 9f);
+        Assert.True(rb.Transform.Position.X > 1f);
+        bool spun = MathX.Angle(rb.Transform.Rotation, Quaternion.Identity) > 5f;
+        Assert.Equal(!falls, spun);
+    }
+
     [Fact]
     public void A_kinematic_body_moved_smoothly_pushes_a_box()
     {
@@ -192,5 +213,75 @@ public sealed class BodyTests : PhysicsTest
         }
         Assert.InRange(pusher.Transform.Position.X, 5.9f, 6.1f);
         Assert.True(box.Transform.Position.X > 6.4f, $"box at {box.Transform.Position}");
+    }
+}
+
+[Collection(EngineCollection.Name)]
+public sealed class BodyLifecycleTests : PhysicsTest
+{
+    [Fact]
+    public void Clones_of_a_template_get_their_own_bodies_and_destroyed_ones_leave_the_world()
+    {
+        var template = GameObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>();
+        template.AddComponent<Rigidbody>().Mass = 2f;
+        var clones = new List<GameObject>();
+        Load(_ =>
+        {
+            Ground();
+            for (int i = 0; i < 3; i++) clones.Add(EngineObject.Instantiate(template, new Vector3(3f * i, 2f, 0f), Quaternion.Identity));
+        });
+        Steps(100);
+        var world = (PhysicsWorld)Host.ActiveScene.Physics!;
+        Assert.Equal(3, world.BodyCount);
+        Assert.All(clones, c => Assert.InRange(c.Transform.Position.Y, 0.48f, 0.51f));
+        Assert.Equal(2f, template.Transform.Position.Y + 2f, 3);
+        EngineObject.Destroy(clones[1]);
+        Steps(2);
+        Assert.Equal(2, world.BodyCount);
+        Assert.False(Physics.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var hit, 10f) && hit.Collider.Name.StartsWith("crate"));
+    }
+
+    [Fact]
+    public void A_removed_rigidbody_leaves_its_collider_behind_as_a_static_one()
+    {
+        Rigidbody rb = null!;
+        Load(_ => rb = DynamicBox("box", new Vector3(0f, 10f, 0f), Vector3.One, 1f));
+        Steps(10);
+        EngineObject.Destroy(rb);
+        Frames(1);
+        float y = rb.Transform.Position.Y;
+        Steps(50);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        Assert.True(Physics.Raycast(new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var hit, 30f));
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal("box", hit.Collider.Name);
+    }
+
+    [Fact]
+    public void A_body_added_later_takes_over_the_colliders_already_in_the_world()
+    {
+        GameObject go = null!;
+        Load(_ => go = StaticBox("crate", new Vector3(0f, 10f, 0f), Vector3.One));
+        Steps(5);
+        Assert.Equal(10f, go.Transform.Position.Y);
+        var rb = go.AddComponent<Rigidbody>();
+        Steps(10);
+        Assert.True(go.Transform.Position.Y < 9.9f);
+        Assert.Same(rb, go.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
+    [Fact]
+    public void Loading_another_scene_drops_the_old_world()
+    {
+        Rigidbody rb = null!;
+        Load(_ => rb = DynamicBox("box", new Vector3(0f, 10f, 0f), Vector3.One, 1f));
+        Steps(5);
+        var old = Host.ActiveScene.Physics;
+        Load(_ => DynamicBox("other", new Vector3(0f, 3f, 0f), Vector3.One, 1f), "second");
+        Steps(5);
+        Assert.NotSame(old, Host.ActiveScene.Physics);
+        Assert.True(rb.IsDestroyed);
+        Assert.Equal(1, ((PhysicsWorld)Host.ActiveScene.Physics!).BodyCount);
     }
 }

@@ -60,7 +60,6 @@ public sealed class EventLog : Component
         return n;
     }
 
-    public Collision? LastEnter;
     public Vector3 LastEnterRelativeVelocity;
     public int LastEnterContacts;
     public Vector3 LastEnterNormal;

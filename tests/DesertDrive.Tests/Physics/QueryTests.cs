@@ -85,15 +85,33 @@ public sealed class QueryTests : PhysicsTest
         Assert.Same(barrel, buffer.Take(Physics.OverlapSphereNonAlloc(new Vector3(0f, 0.5f, 3f), 0.6f, buffer)).First(c => c.Name == "barrel").AttachedRigidbody);
     }
 
-    [Fact]
-    public void Queries_see_objects_moved_by_their_transform_this_frame()
+    private sealed class MoveThenLook : Component
     {
-        GameObject truck = null!;
-        Load(_ => truck = StaticBox("truck", new Vector3(0f, 1f, 12f), Vector3.One));
-        Steps(1);
-        truck.Transform.Position = new Vector3(50f, 1f, 12f);
-        Frames(1);
-        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f));
-        Assert.True(Physics.Raycast(new Vector3(50f, 1f, 0f), Vector3.UnitZ, 100f));
+        public GameObject Truck = null!;
+        public bool SawOld, SawNew;
+
+        protected internal override void Update()
+        {
+            // traffic moves itself and probes in the same frame hook, after the physics step
+            Truck.Transform.Position = new Vector3(50f, 1f, 12f);
+            SawOld = Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 100f);
+            SawNew = Physics.Raycast(new Vector3(50f, 1f, 0f), Vector3.UnitZ, 100f);
+            Enabled = false;
+        }
+    }
+
+    [Fact]
+    public void Queries_see_objects_moved_by_their_transform_in_the_same_frame()
+    {
+        MoveThenLook probe = null!;
+        Load(_ =>
+        {
+            var truck = StaticBox("truck", new Vector3(0f, 1f, 12f), Vector3.One);
+            probe = GameObject.Create("probe", Vector3.Zero).AddComponent<MoveThenLook>();
+            probe.Truck = truck;
+        });
+        Frames(3, Step);
+        Assert.False(probe.SawOld);
+        Assert.True(probe.SawNew);
     }
 }

@@ -216,10 +216,13 @@ public sealed class WheelTests : PhysicsTest
     public void From_standstill_to_110_metres_a_second_it_stays_on_the_road()
     {
         TestCar car = null!;
+        EventLog log = null!;
         Load(_ =>
         {
             Ground(0f, 20000f);
             car = BuildCar(new Vector3(0f, 0.5f, -9000f));
+            car.Body.ContinuousCollision = true;
+            log = car.GameObject.AddComponent<EventLog>();
         });
         Steps(50);
         float rest = car.Transform.Position.Y;
@@ -249,6 +252,71 @@ public sealed class WheelTests : PhysicsTest
         }
         Assert.True(Yaw(car.Transform) > 3f, $"yaw {Yaw(car.Transform)}");
         Assert.True(car.Body.AngularVelocity.Length() < 2f, $"spinning {car.Body.AngularVelocity}");
+        // the chassis rides clear of the road: predicted contacts are no collisions
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void The_boost_mass_switch_neither_hops_nor_sinks()
+    {
+        // the car drops to 300 kg while the boost is held and goes back to 1500 after
+        TestCar car = null!;
+        Load(_ =>
+        {
+            Ground(0f, 4000f);
+            car = BuildCar(new Vector3(0f, 0.5f, 0f));
+        });
+        Steps(100);
+        car.Torque = 1500f;
+        Steps(100);
+        car.Body.Mass = 300f;
+        // springs loaded for 1500 kg lift the light car to its new ride height, wheels down;
+        // 2.2 m/s is the undamped swing of 0.12 m at √(100000/300) rad/s
+        for (int i = 0; i < 150; i++)
+        {
+            Steps(1);
+            Assert.True(car.Wheels.All(w => w.IsGrounded), $"hopped at step {i}");
+            Assert.True(MathF.Abs(car.Body.Velocity.Y) < 2.2f, $"vertical {car.Body.Velocity.Y} at step {i}");
+            if (i > 100) Assert.True(MathF.Abs(car.Body.Velocity.Y) < 0.02f, $"still bobbing at step {i}");
+        }
+        float light = car.Transform.Position.Y;
+        car.Body.Mass = 1500f;
+        car.Torque = 0f;
+        Steps(150);
+        float heavy = car.Transform.Position.Y;
+        // a lighter car rides higher on the same springs: 1200 kg less over 4 × 25000 N/m
+        Assert.Equal(1200f * 9.81f / 100000f, light - heavy, 0.01f);
+        Assert.True(car.Wheels.All(w => w.IsGrounded) && car.Transform.Up.Y > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(3f, 30f)]
+    public void Landing_from_a_jump_settles_without_bouncing_away(float height, float speed)
+    {
+        TestCar car = null!;
+        Load(_ =>
+        {
+            Ground(0f, 4000f);
+            car = BuildCar(new Vector3(0f, 0.45f + height, 0f));
+            car.Body.Velocity = new Vector3(0f, 0f, speed);
+            car.Slip = 1.5f;
+        });
+        float top = 0f;
+        bool landed = false;
+        for (int i = 0; i < 250; i++)
+        {
+            Steps(1);
+            var y = car.Transform.Position.Y;
+            if (car.Wheels.All(w => w.IsGrounded)) landed = true;
+            if (landed) top = MathF.Max(top, y);
+            // the chassis never reaches the road: the wheels take the landing
+            Assert.True(y > 0.25f, $"sank to {y} at step {i}");
+        }
+        Assert.True(landed);
+        Assert.True(top < 0.45f + 0.5f * height, $"bounced up to {top}");
+        Assert.True(MathF.Abs(car.Body.Velocity.Y) < 0.05f && car.Wheels.All(w => w.IsGrounded));
+        Assert.True(car.Transform.Up.Y > 0.999f);
     }
 
     [Fact]

@@ -279,13 +279,12 @@ public sealed class RoadTriggerPhysicsTests : RoadTest
     /// <summary>A car body whose shape sits on a child, as a modelled car's does; only the root is tagged.</summary>
     private static Rigidbody CarBody(Vector3 at, Vector3 velocity)
     {
-        var (car, driver) = RoadWorld.Car(at.X);
-        driver.Enabled = false;
+        var car = new GameObject("car") { Tag = RoadTags.Bike };
         car.Transform.Position = at;
         var shell = new GameObject("body", car.Transform);
         shell.Transform.LocalPosition = Vector3.Zero;
-        shell.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4.2f);
-        var rb = car.GameObject.AddComponent<Rigidbody>();
+        shell.AddComponent<BoxCollider>().Size = new Vector3(4.2f, 1.2f, 1.8f);
+        var rb = car.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         rb.Mass = 1500f;
         rb.Velocity = velocity;

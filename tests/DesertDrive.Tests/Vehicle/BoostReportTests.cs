@@ -13,6 +13,7 @@ public sealed class BoostReportTests : VehicleTest
         public void NOSDisabled() => Calls.Add("NOSDisabled");
         public void Crash() => Calls.Add("Crash");
         public void policeLightsGUI() => Calls.Add("policeLightsGUI");
+        public void openOptionsPanel() => Calls.Add("openOptionsPanel");
     }
 
     private sealed class MapProbe : IMapManagerLink

@@ -153,9 +153,9 @@ public sealed class CameraRuleTests : VehicleTest
     }
 
     [Theory]
-    [InlineData(0, "Dodge", 1f)]
+    [InlineData(0, "Dodge", DesertScene.FollowHeight)]
     [InlineData(1, "Hummer", 2.16f)]
-    [InlineData(2, "Shelby", 1f)]
+    [InlineData(2, "Shelby", DesertScene.FollowHeight)]
     public void The_camera_follows_the_selected_car(int selected, string name, float height)
     {
         var car = LoadDesert(() => Keys.selectedCar.Set(selected))!;

@@ -8,7 +8,8 @@ public sealed class DriveControlsTests : VehicleTest
 {
     private VehicleControl Drive()
     {
-        var car = LoadDesert(() => Keys.Steer_Arrows.Set())!;
+        // NOS and handbrake unlocked, so the level shows their buttons and their keys work
+        var car = LoadDesert(() => { Keys.Steer_Arrows.Set(); Keys.UnlockedWheelie.Set(); Keys.UnlockedHandbrake.Set(); })!;
         car.Enabled = false; // only the controls run
         return car;
     }
@@ -121,14 +122,12 @@ public sealed class DriveControlsTests : VehicleTest
         _ = Host;
         Keys.Steer_Arrows.Set();
         GameObject nitro = null!, handbrake = null!, steering = null!;
-        Load(scene =>
-        {
-            DesertScene.Build(scene);
-            steering = new GameObject(DriveControls.SteeringGroupName);
-            nitro = new GameObject(DriveControls.NitroButtonName);
-            handbrake = new GameObject(DriveControls.HandbrakeButtonName);
-        }, SceneRegistry.Desert);
+        Load(DesertScene.Build, SceneRegistry.Desert);
         Frames(1);
+        // the level's own HUD buttons (hidden at start-up while locked)
+        steering = GameObject.Find(DriveControls.SteeringGroupName)!;
+        nitro = GameObject.Find(DriveControls.NitroButtonName)!;
+        handbrake = GameObject.Find(DriveControls.HandbrakeButtonName)!;
         var car = VehicleControl.Instance!;
         car.Enabled = false;
 

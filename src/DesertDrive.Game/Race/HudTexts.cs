@@ -1,0 +1,65 @@
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+/// <summary>The HUD's fixed texts. All of them, and every text the manager writes later, are handed to the font at build time.</summary>
+public static class HudTexts
+{
+    public const string DistanceCaption = "距离";
+    public const string ScoreCaption = "分数";
+    public const string ClosePass = "擦身而过!\n+20 分";
+    public const string SlowDown = "减速!";
+    public const string JumpBonus = "飞跃奖励!\n+25 分";
+    public const string CoolDriver = "酷炫车手!\n+40 分";
+    public const string DemolitionCaption = "撞毁车辆";
+    public const string TimeCaption = "剩余时间";
+    public const string BestPrefix = "最高分数: ";
+    public const string CountdownGo = "撞击派对\n 开始!";
+    public const string GameOver = "游戏结束";
+    public const string TimeUp = "时间到!";
+    public const string NewBest = "新纪录!";
+    public const string Continue = "观看视频继续";
+    public const string Skip = "跳过";
+    public const string Restart = "重新开始";
+    public const string Garage = "车库";
+    public const string Options = "选项";
+    public const string Paused = "暂停";
+    public const string Resume = "继续";
+    public const string Volume = "音量";
+    public const string QualityLow = "低画质";
+    public const string QualityMid = "中画质";
+    public const string DeletePrefs = "清除进度";
+    public const string Loading = "加载中...";
+    public const string Accelerate = "油门";
+    public const string Brake = "刹车";
+    public const string Handbrake = "手刹";
+    public const string Shift = "换挡";
+    public const string Nos = "NOS";
+    public const string Horn = "喇叭";
+    public const string Camera = "视角";
+    public const string Police = "警灯";
+    public const string Left = "←";
+    public const string Right = "→";
+    public const string DistanceEnd = "距离: ";
+    public const string ScoreEnd = "分数: ";
+    public const string DestroyedEnd = "撞毁车辆: ";
+
+    public static readonly string[] All =
+    {
+        DistanceCaption, ScoreCaption, ClosePass, SlowDown, JumpBonus, CoolDriver, DemolitionCaption, TimeCaption,
+        BestPrefix, CountdownGo, GameOver, TimeUp, NewBest, Continue, Skip, Restart, Garage, Options, Paused, Resume,
+        Volume, QualityLow, QualityMid, DeletePrefs, Loading, Accelerate, Brake, Handbrake, Shift, Nos, Horn, Camera,
+        Police, Left, Right, DistanceEnd, ScoreEnd, DestroyedEnd, " KM",
+    };
+
+    /// <summary>Every text the Desert HUD can show, so the CJK font is loaded with their glyphs.</summary>
+    public static void RegisterGlyphs()
+    {
+        FontGlyphs.Register(All);
+        foreach (var m in Manager.Milestones)
+        {
+            FontGlyphs.Register(m.Text);
+            FontGlyphs.Register(m.UnlockText);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+/// <summary>The environment templates of the desert road, in the order the spawner expects them.</summary>
+internal static partial class RoadTemplates
+{
+    public sealed class Set
+    {
+        /// <summary>22 buildings at 0..21, then the six obstacles and pickups at 22..27.</summary>
+        public GameObject[] Objects = Array.Empty<GameObject>();
+        public GameObject Bridge = null!, RoadAddon = null!, TramWay = null!, BridgeDoubleNew = null!;
+    }
+
+    public static Set Build()
+    {
+        var buildings = Buildings();
+        var obstacles = Obstacles();
+        var all = new GameObject[buildings.Length + obstacles.Length];
+        buildings.CopyTo(all, 0);
+        obstacles.CopyTo(all, buildings.Length);
+        var pieces = Pieces();
+        return new Set { Objects = all, Bridge = pieces[0], TramWay = pieces[1], RoadAddon = pieces[2], BridgeDoubleNew = pieces[3] };
+    }
+}
