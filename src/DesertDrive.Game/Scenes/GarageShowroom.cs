@@ -87,6 +87,13 @@ public static partial class GarageScene
             p.LocalPosition = local;
             p.LocalRotation = rot;
         }
+        // the menu has its own engine roar; the car's driving sounds stay silent here
+        foreach (var a in model.GetComponentsInChildren<AudioSource>(true))
+        {
+            a.PlayOnAwake = false;
+            a.Enabled = false;
+            EngineObject.Destroy(a.GameObject);
+        }
         EngineObject.Destroy(car);
         model.SetActive(false);
         return model;
@@ -95,8 +102,15 @@ public static partial class GarageScene
     private static void AddHoodFlames(GameObject dodge)
     {
         var flames = dodge.AddComponent<menuFlamesDodge>();
-        flames.flame1 = Flame(dodge.Transform, "flame1", new Vector3(-0.28f, 1.05f, 1.2f));
-        flames.flame2 = Flame(dodge.Transform, "flame2", new Vector3(0.28f, 1.05f, 1.2f));
+        // out of the hood engine's front stacks when the model has them
+        flames.flame1 = Flame(dodge.Transform, "flame1", StackTop(dodge, "Stack1", new Vector3(-0.14f, 1.25f, 1.05f)));
+        flames.flame2 = Flame(dodge.Transform, "flame2", StackTop(dodge, "Stack2", new Vector3(0.14f, 1.25f, 1.05f)));
+    }
+
+    private static Vector3 StackTop(GameObject model, string stack, Vector3 fallback)
+    {
+        var t = model.Transform.FindDeep(stack);
+        return t is null ? fallback : t.LocalPosition + new Vector3(0f, 0.1f, 0f);
     }
 
     private static GameObject Flame(Transform parent, string name, Vector3 local)
@@ -142,7 +156,7 @@ public static partial class GarageScene
     {
         var main = new GameObject("cameraDefault") { Tag = "MainCamera" };
         // +X shows on the left from the front, so the look point sits left of the table to put the car right of the title
-        main.Transform.Position = new Vector3(1.2f, 2.9f, 10.5f);
+        main.Transform.Position = new Vector3(1.0f, 2.6f, 9.0f);
         main.Transform.LookAt(new Vector3(0.9f, 0.6f, 0.4f));
         var cam = main.AddComponent<Camera>();
         cam.FieldOfView = 50f;
