@@ -17,5 +17,6 @@ public static class GameStatics
         TrafficStats.ResetAll();
         Manager.ResetStatics();
         RaceLinks.Reset();
+        GarageStatics.Reset();
     }
 }

@@ -34,6 +34,7 @@ public static class DesertScene
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        GarageScene.AddLevelObjects();
 
         // last, so the manager reads the road speed after the road scroller has published it
         DesertHud.Build(scene);
