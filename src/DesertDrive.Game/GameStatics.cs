@@ -14,7 +14,9 @@ public static class GameStatics
         isDOFsupported.Reset();
         VehicleReport.Reset();
         RoadStatics.ResetAll();
+        TrafficStats.ResetAll();
         Manager.ResetStatics();
         RaceLinks.Reset();
+        GarageStatics.Reset();
     }
 }

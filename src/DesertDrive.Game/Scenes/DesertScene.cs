@@ -29,10 +29,12 @@ public static class DesertScene
 
         // the road world: spawner, world shift, road scrolling, the drawn road and its rails
         EnvironmentContent.Build(scene);
+        TrafficContent.Build(scene);
 
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        GarageScene.AddLevelObjects();
 
         // last, so the manager reads the road speed after the road scroller has published it
         DesertHud.Build(scene);
