@@ -4,8 +4,9 @@ using DesertDrive.Engine;
 namespace DesertDrive.Game;
 
 /// <summary>
-/// The ground, the road strip with its tagged barriers, the sky, the sun, the fog and the far
-/// scenery. The drawn road surface, its rails and the strip's follower come with the road world.
+/// The ground, the road strip with its surface and tagged barriers, the sky, the sun, the fog and
+/// the far scenery. The strip's follower and the texture scroller come with the road world, which
+/// scrolls every textured surface on the strip.
 /// </summary>
 public static class DesertWorld
 {
@@ -21,11 +22,16 @@ public static class DesertWorld
     public const float RoadLeftZ = -13.6f;
     /// <summary>The strip follows the car, so it only has to reach past what the camera sees.</summary>
     public const float RoadLength = 2000f;
+    /// <summary>Metres of road per texture repeat, so the scrolling marks keep pace with the car.</summary>
+    public const float MetresPerTile = 1f / (0.025f * 2.7f);
 
     public static readonly Color SkyTop = new(0.24f, 0.45f, 0.78f);
     public static readonly Color Haze = new(0.93f, 0.83f, 0.68f);
 
+    public static readonly Material Asphalt = new("Asphalt", new Color(0.8f, 0.8f, 0.82f));
     public static readonly Material Sand = new("Sand", new Color(0.92f, 0.76f, 0.52f));
+    public static readonly Material Steel = new("Barrier", new Color(0.74f, 0.76f, 0.79f));
+    public static readonly Material Kerb = new("Kerb", new Color(0.58f, 0.5f, 0.4f));
     public static readonly Material Rock = new("Rock", new Color(0.72f, 0.42f, 0.27f));
     public static readonly Material Dune = new("Dune", new Color(0.9f, 0.7f, 0.45f));
 
@@ -56,26 +62,37 @@ public static class DesertWorld
         light.Intensity = 1.05f;
     }
 
-    /// <summary>The strip the wheels roll on, with the two barriers the car scrapes along.</summary>
+    /// <summary>The strip the wheels roll on, with its asphalt and the two barriers the car scrapes along.</summary>
     private static GameObject Road()
     {
+        // turned half round, so its texture runs towards −X and scrolls with the car
         var road = new GameObject(RoadName) { Tag = StreetTag };
         float width = RoadRightZ - RoadLeftZ + 1.2f;
         float centreZ = (RoadRightZ + RoadLeftZ) * 0.5f;
         road.Transform.Position = new Vector3(10f, 0f, centreZ);
+        road.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var deck = road.AddComponent<BoxCollider>();
         deck.Size = new Vector3(RoadLength, 0.4f, width);
         deck.Center = new Vector3(0f, -0.2f, 0f);
+
+        Asphalt.MainTexture = lanes ??= LaneTexture();
+        Asphalt.MainTextureScale = new Vector2(RoadLength / MetresPerTile, 1f);
+        Primitive.Part(road.Transform, "RoadSurface", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(RoadLength, 0.4f, width), Asphalt);
+
         Barrier(road, "BarrierRight", RightBarrierTag, RoadRightZ + 0.45f);
         Barrier(road, "BarrierLeft", LeftBarrierTag, RoadLeftZ - 0.45f);
         return road;
     }
+
+    private static Texture2D? lanes;
 
     private static void Barrier(GameObject road, string name, string tag, float worldZ)
     {
         var b = new GameObject(name, road.Transform) { Tag = tag };
         b.Transform.Position = new Vector3(road.Transform.Position.X, 0.45f, worldZ);
         b.AddComponent<BoxCollider>().Size = new Vector3(RoadLength, 0.9f, 0.3f);
+        Primitive.Part(b.Transform, "Rail", PrimitiveType.Box, new Vector3(0f, 0.2f, 0f), new Vector3(RoadLength, 0.3f, 0.1f), Steel);
+        Primitive.Part(b.Transform, "Base", PrimitiveType.Box, new Vector3(0f, -0.32f, 0f), new Vector3(RoadLength, 0.26f, 0.34f), Kerb);
     }
 
     private static void Ground()
@@ -86,8 +103,7 @@ public static class DesertWorld
         ground.AddComponent<BoxCollider>().Size = new Vector3(12800f, 1f, 1200f);
         Sand.MainTexture = Texture2D.Procedural(ProceduralPattern.Sand);
         Sand.MainTextureScale = new Vector2(12800f / 12f, 1200f / 12f);
-        // drawn a little below the road world's sand strips, which lie on top of it near the road
-        Primitive.Part(ground.Transform, "SandSurface", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(12800f, 1f, 1200f), Sand);
+        Primitive.Part(ground.Transform, "SandSurface", PrimitiveType.Box, Vector3.Zero, new Vector3(12800f, 1f, 1200f), Sand);
     }
 
     /// <summary>Mesas and dunes far off both sides of the road, beyond the building rows.</summary>
@@ -119,5 +135,34 @@ public static class DesertWorld
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Asphalt with white edge lines, dashed lines between the lanes of each direction and a
+    /// double yellow line between the two directions; U runs along the road.
+    /// </summary>
+    public static Texture2D LaneTexture()
+    {
+        // across the road, from its right edge (v = 0) to its left edge (v = 1)
+        float width = RoadRightZ - RoadLeftZ + 1.2f;
+        float top = RoadRightZ + 0.6f;
+        float[] dashes = { 1.4f, -8.5f };
+        float[] edges = { RoadRightZ - 0.25f, RoadLeftZ + 0.25f };
+        const float centre = -3.45f;
+        var white = new Color(0.93f, 0.93f, 0.9f);
+        var yellow = new Color(0.95f, 0.75f, 0.15f);
+        return Texture2D.Paint(64, 512, (u, v) =>
+        {
+            float z = top - v * width;
+            float grain = 0.21f + 0.03f * MathF.Sin(u * 91f + v * 37f) * MathF.Sin(v * 173f);
+            var c = new Color(grain, grain, grain * 1.05f);
+            foreach (float e in edges)
+                if (MathF.Abs(z - e) < 0.1f) c = white;
+            foreach (float d in dashes)
+                if (MathF.Abs(z - d) < 0.08f && u < 0.45f) c = white;
+            float off = MathF.Abs(z - centre);
+            if (off > 0.08f && off < 0.2f) c = yellow;
+            return c;
+        });
     }
 }

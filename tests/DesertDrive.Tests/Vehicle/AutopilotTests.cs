@@ -10,7 +10,8 @@ public sealed class AutopilotTests : VehicleTest
     private VehicleControl Drive(int car = 0)
     {
         GameSetup.Install(new GameFlags(Autopilot: true));
-        return LoadDesert(() => { Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); })!;
+        // an empty road, so only the test's own blocks stand in the way
+        return LoadDesert(() => { Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
     }
 
     private static GameObject Block(float x, float z)

@@ -37,14 +37,13 @@ public abstract class DrivingScenarios : VehicleTest
         }, beforeFirstFrame: ClearRoad)!;
     }
 
-    /// <summary>The figures are the car's own: nothing is spawned on the road while they are taken.</summary>
-    private static void ClearRoad()
+    /// <summary>The figures are the car's own: no traffic and nothing on the road while they are taken.</summary>
+    internal static void ClearRoad()
     {
         var spawner = EnvironmentSpawner.Instance;
         if (spawner) spawner!.Enabled = false;
-        // traffic would block the lane the figures are taken in
         var traffic = CarSpawner.Instance;
-        if (traffic) traffic!.GameObject.SetActive(false);
+        if (traffic) traffic!.Enabled = false;
     }
 
     protected float Yaw => Car.Transform.EulerAngles.Y;
