@@ -243,7 +243,7 @@ public sealed partial class MoveObject : Component
     }
 
     /// <summary>A change of speed this large between two steps means something struck the car.</summary>
-    private const float ImpactChange = 0.5f;
+    private const float ImpactChange = 0.05f;
     /// <summary>How far around the car the striker is looked for.</summary>
     private const float StrikerMargin = 1.5f;
 
