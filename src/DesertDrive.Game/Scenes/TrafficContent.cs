@@ -25,16 +25,16 @@ public static class TrafficContent
     public const float StartSpawnWait = 2f;
 
     /// <summary>Cars per wave, maximum exclusive.</summary>
-    public const int MinCarsPerWave = 3, MaxCarsPerWave = 8;
+    public const int MinCarsPerWave = 2, MaxCarsPerWave = 7;
 
     /// <summary>
-    /// Base wait between cars; the spawner scales it by 10 / speed. At 100 that is 0.3 to 0.6 s (a car
-    /// every 10 to 20 units of road per lane pair); at 200 it halves, so the cars come twice as often.
+    /// Base wait between cars; the spawner scales it by 10 / speed. At 100 that is 0.4 to 0.8 s, at 200
+    /// half that: about the same stretch of road between two cars, met twice as often.
     /// </summary>
-    public const float MinCarSpawnWait = 3f, MaxCarSpawnWait = 6f;
+    public const float MinCarSpawnWait = 4f, MaxCarSpawnWait = 8f;
 
     /// <summary>Seconds of open road between waves, the room to weave; Demolition uses 5 to 10.</summary>
-    public const float MinCarWaveWait = 1.5f, MaxCarWaveWait = 3f;
+    public const float MinCarWaveWait = 2f, MaxCarWaveWait = 4f;
 
     private static GameObject[]? templates;
 

@@ -40,12 +40,15 @@ public sealed class Autopilot : Component
     private float stillSince = -1f, backingUntil = -1f;
     private float steerSent = float.NaN;
     private int mask;
+    /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
+    private AutopilotDemolition? demolition;
 
     private static readonly Quaternion Along = MathX.Euler(0f, -90f, 0f);
 
     protected override void Start()
     {
         mask = ~(1 << CarsBuilder.PlayerLayer);
+        if (Keys.Demolishion_Gameplay.IsSet) demolition = new AutopilotDemolition(mask);
         var car = VehicleControl.Instance;
         if (car) lane = home = NearestLane(car!.Transform.Position.Z);
     }
@@ -86,7 +89,9 @@ public sealed class Autopilot : Component
             if (next != lane) { lane = next; changedAt = now; }
         }
 
-        float steer = LaneKeeper.Steer(car, DesertScene.LaneZ[lane]);
+        float targetZ = DesertScene.LaneZ[lane];
+        if (demolition is not null) targetZ = demolition.TargetZ(car, targetZ);
+        float steer = LaneKeeper.Steer(car, targetZ);
         if (steer != steerSent)
         {
             steerSent = steer;
