@@ -91,6 +91,8 @@ public sealed class BikeAnimation : Component
 
     protected override void Update()
     {
+        // a car held still by its level (or a test) holds its driver too
+        if (BikeScript && !BikeScript!.Enabled) return;
         timer = MathX.MoveTowards(timer, 0f, Time.DeltaTime);
 
         if (eventPoint && BikeScript && RaceMode && BikeScript!.speed > CrashSpeed && ProbeHits()) Throw();
