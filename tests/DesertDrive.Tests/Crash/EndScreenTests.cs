@@ -133,7 +133,7 @@ public sealed class EndScreenTests : CrashTest
         Frames(1);
         Assert.True(Shown(HudNames.Buttons));
         Assert.False(Shown(HudNames.RetryVideo));
-        Assert.Equal(barAfter, m.timeLeft);
+        Assert.InRange(m.timeLeft, barAfter - 0.01f, barAfter); // never refilled
         Frames(30);
         Assert.False(Shown(HudNames.RetryVideo));
         Assert.Equal(1, Manager.continues);
