@@ -22,5 +22,6 @@ public static class GameStatics
         ChannelActivity.Reset();
         GPautentication.ResetStatics();
         VehicleDamage.ResetStatics();
+        GarageStatics.Reset();
     }
 }

@@ -1,3 +1,5 @@
+using DesertDrive.Engine;
+
 namespace DesertDrive.Game;
 
 /// <summary>The end-of-run figures for the run report.</summary>
@@ -7,6 +9,8 @@ public static class RunEndReport
     {
         state["crashes"] = Manager.crashes;
         state["continues"] = Manager.continues;
+        // the bests live in the preferences, which end with the host
+        if (GameHost.Current is null) return;
         state["bestDistance"] = Keys.bestDistance.Get();
         state["bestScore"] = Keys.bestScore.Get();
         state["bestDestroyedCars"] = Keys.bestDestroyedCars.Get();

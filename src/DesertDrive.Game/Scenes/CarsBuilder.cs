@@ -101,12 +101,11 @@ public static partial class CarsBuilder
         float seatX = -d.Width * 0.22f, seatY = gy + d.SeatHeight;
         var seat = Part(root, "carMainBody", new Vector3(seatX, seatY, d.SeatBack));
         car.carSetting.carMainBody = seat;
+        Driver(seat);
         var steeringWheel = Part(root, "SteeringWheel", new Vector3(seatX, seatY + 0.34f, d.SeatBack + 0.52f));
         steeringWheel.Transform.LocalEulerAngles = new Vector3(-70f, 0f, 0f);
         Cyl(steeringWheel, "Rim", Vector3.Zero, 0.3f, 0.03f, CarPalette.Trim, Vector3.Zero);
         Box(steeringWheel, "Spoke", new Vector3(0f, 0.02f, 0f), new Vector3(0.28f, 0.02f, 0.04f), CarPalette.Chrome);
-        // the driver who can be thrown out, the crash probe and the damage effects
-        CrashRig.Fit(root, seat, gy, d.Length, d.Width, steeringWheel);
         car.carSetting.carSteer = steeringWheel;
         Dashboard(root, new Vector3(0f, seatY + 0.3f, d.SeatBack + 0.8f), d.Width * 0.8f, seatX);
 

@@ -1,11 +1,13 @@
 using DesertDrive.Engine;
 
+#pragma warning disable CS8981 // the game's own class name
+
 namespace DesertDrive.Game;
 
 /// <summary>
-/// The game-services reports the levels make at the end of a run. There is no game-services client
-/// on the desktop, so the player is never signed in and every report is skipped; the values
-/// reported are read from the preferences, which the caller has stored first.
+/// Game services. There is no game-services client on the desktop, so nobody is ever signed in:
+/// the car achievements are logged and the end-of-run reports are skipped. The reported values are
+/// read from the preferences, which the caller stores first.
 /// </summary>
 public sealed class GPautentication : Component
 {
@@ -13,10 +15,13 @@ public sealed class GPautentication : Component
 
     public float scoreUpdate;
     public float distanceUpdate;
-    /// <summary>No client is wired in yet, so nobody is signed in.</summary>
+    /// <summary>No client is wired in yet.</summary>
     public bool SignedIn => false;
 
     protected override void Awake() => Instance = this;
+
+    public void GP_Superbike_Unlocked() => GameLog.Log("achievement_bummer_unlocked 100");
+    public void GP_Police_Unlocked() => GameLog.Log("achievement_sport_gt_unlocked 100");
 
     public void UpdateLeaderboardsEndLevel()
     {

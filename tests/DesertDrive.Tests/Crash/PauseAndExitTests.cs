@@ -106,22 +106,28 @@ public sealed class PauseAndExitTests : CrashTest
     public void Without_a_garage_scene_the_garage_button_logs_it_and_the_run_stays()
     {
         LoadRace();
-        Manager.distance = 1.2f;
-        Host.ClickByName!(HudNames.ButtonPause);
-        Host.ClickByName!(HudNames.ButtonGarageOptions);
-        Frames(5);
-        Assert.Contains(GameLog.Lines, l => l.Text.Contains("'Garage'"));
-        Assert.Equal(SceneRegistry.Desert, SceneManager.ActiveSceneName);
-        Assert.False(Shown(HudNames.Loading));
-        Assert.Equal(1.2f, Manager.distance);
+        SceneManager.ClearRegistry();
+        try
+        {
+            Manager.distance = 1.2f;
+            Host.ClickByName!(HudNames.ButtonPause);
+            Host.ClickByName!(HudNames.ButtonGarageOptions);
+            Frames(5);
+            Assert.Contains(GameLog.Lines, l => l.Text.Contains("'Garage'"));
+            Assert.Equal(SceneRegistry.Desert, SceneManager.ActiveSceneName);
+            Assert.False(Shown(HudNames.Loading));
+            Assert.Equal(1.2f, Manager.distance);
+        }
+        finally
+        {
+            SceneRegistry.RegisterAll();
+        }
     }
 
     [Fact]
     public void With_a_garage_scene_the_garage_button_loads_it_at_once()
     {
         LoadRace();
-        SceneManager.Register(Manager.GarageScene, 99, static _ => new GameObject("garage root"));
-        try
         {
             Manager.distance = 1.2f;
             Manager.scorePoints = 30f;
@@ -132,12 +138,7 @@ public sealed class PauseAndExitTests : CrashTest
             Frames(4);
             Assert.Equal(Manager.GarageScene, SceneManager.ActiveSceneName);
         }
-        finally
-        {
-            // the registry outlives the test; only the game's own scenes go back in
-            SceneManager.ClearRegistry();
-            SceneRegistry.RegisterAll();
-        }
+
     }
 
     [Fact]

@@ -42,6 +42,9 @@ public abstract class DrivingScenarios : VehicleTest
     {
         var spawner = EnvironmentSpawner.Instance;
         if (spawner) spawner!.Enabled = false;
+        // traffic would block the lane the figures are taken in
+        var traffic = CarSpawner.Instance;
+        if (traffic) traffic!.GameObject.SetActive(false);
     }
 
     protected float Yaw => Car.Transform.EulerAngles.Y;

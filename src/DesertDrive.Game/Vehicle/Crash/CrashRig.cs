@@ -20,14 +20,23 @@ public static class CrashRig
     public static readonly Material DriverSkin = new("DriverSkin", new Color(0.85f, 0.64f, 0.5f));
     public static readonly Material DriverClothes = new("DriverClothes", new Color(0.2f, 0.24f, 0.32f));
 
-    /// <summary>Adds the crash parts to a car built by the car builder.</summary>
-    /// <param name="root">the car's top object</param>
-    /// <param name="seat">the seat anchor the driver sits on (<c>carMainBody</c>)</param>
-    /// <param name="groundY">the ground's height in the car's frame</param>
-    /// <param name="length">the car's length</param>
-    /// <param name="width">the car's width</param>
+    /// <summary>Adds the crash parts to a level car built by the car builder; the showroom's cars stay models.</summary>
+    public static BikeAnimation? Fit(GameObject root)
+    {
+        var car = root.GetComponent<VehicleControl>();
+        var hull = root.GetComponent<BoxCollider>();
+        var seat = car?.carSetting.carMainBody;
+        if (car is null || hull is null || !seat) return null;
+        // the hull starts 0.22 above the ground
+        float groundY = hull.Center.Y - hull.Size.Y * 0.5f - 0.22f;
+        return Fit(root, seat!, groundY, hull.Size.Z, hull.Size.X, car.carSetting.carSteer);
+    }
+
     public static BikeAnimation Fit(GameObject root, GameObject seat, float groundY, float length, float width, GameObject? steeringWheel)
     {
+        // the builder's seated figure has no limbs to throw; this one takes its place
+        var seated = seat.Transform.Children.ToArray();
+        foreach (var part in seated) part.GameObject.SetActive(false);
         var player = BuildFigure(seat);
 
         var probe = new GameObject(EventPointName, root.Transform);
