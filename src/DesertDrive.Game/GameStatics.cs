@@ -12,8 +12,16 @@ public static class GameStatics
         VehicleLinks.Reset();
         TiltInput.Reset();
         isDOFsupported.Reset();
+        VehicleReport.Reset();
         RoadStatics.ResetAll();
+        TrafficStats.ResetAll();
         Manager.ResetStatics();
         RaceLinks.Reset();
+        RunEndReport.ResetStatics();
+        Constant.ResetStatics();
+        ChannelActivity.Reset();
+        GPautentication.ResetStatics();
+        VehicleDamage.ResetStatics();
+        GarageStatics.Reset();
     }
 }

@@ -53,7 +53,7 @@ public static class HudNames
     public const string ButtonLeft = "ButtonLeft";
     public const string ButtonRight = "ButtonRight";
     public const string ButtonAccelerate = "ButtonAccelerate";
-    public const string ButtonBrake = "ButtonBrake";
+    public const string ButtonBack = "ButtonBack";
     public const string ButtonShift = "ButtonShift";
     public const string ButtonHorn = "ButtonHorn";
     public const string ButtonCamera = "ButtonCamera";

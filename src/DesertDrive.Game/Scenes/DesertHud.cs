@@ -7,9 +7,10 @@ namespace DesertDrive.Game;
 
 /// <summary>
 /// The Desert level's HUD on a 1280 × 720 canvas, the race manager's object with its sounds, the
-/// music and the play-time counter. Readouts sit top left, the view and pause buttons top right,
-/// dialogs in the top centre, the driving controls in the two bottom corners (the bottom centre
-/// stays free for the speedometer), and the end screens and the options panel in the middle.
+/// music and the play-time counter. Distance and score sit in the top centre with the dialogs
+/// below them, the view and pause buttons top right, the driving controls in the two bottom
+/// corners, and the end screens and the options panel in the middle. When the level already has
+/// a control surface (the driving camera's "Game UI"), the HUD joins it instead of building a second.
 /// </summary>
 public static class DesertHud
 {
@@ -44,13 +45,14 @@ public static class DesertHud
         var canvas = UIFactory.CreateCanvas(HudNames.Canvas, 10);
         var root = canvas.Transform;
 
-        BuildGameUI(root);
+        BuildGameUI(scene, root);
 
         var countDown = Label(root, HudNames.CountDownText, "3", 120, Centre, new Vector2(0f, 60f), new Vector2(640f, 260f), TextAnchor.MiddleCenter);
         countDown.Bold = true;
-        Label(root, HudNames.Best, "", 24, TopLeft, new Vector2(36f, -110f), new Vector2(320f, 32f), TextAnchor.MiddleLeft);
-        Label(root, HudNames.TimeDemolishionLabel, HudTexts.TimeCaption, 22, TopCentre, new Vector2(0f, -16f), new Vector2(240f, 28f), TextAnchor.MiddleCenter).Color = CaptionColour;
-        Label(root, HudNames.TimeDemolishionText, "2:00", 50, TopCentre, new Vector2(0f, -44f), new Vector2(240f, 60f), TextAnchor.MiddleCenter).Bold = true;
+        Label(root, HudNames.Best, "", 26, TopCentre, new Vector2(0f, -120f), new Vector2(360f, 36f), TextAnchor.MiddleCenter).Bold = true;
+        // the timer takes the score's place, which Demolition hides
+        Label(root, HudNames.TimeDemolishionLabel, HudTexts.TimeCaption, 24, TopCentre, new Vector2(ReadoutX, -18f), new Vector2(ReadoutWidth, 28f), TextAnchor.MiddleCenter).Color = CaptionColour;
+        Label(root, HudNames.TimeDemolishionText, "2:00", 44, TopCentre, new Vector2(ReadoutX, -46f), new Vector2(ReadoutWidth, 52f), TextAnchor.MiddleCenter).Bold = true;
 
         var flash = UIFactory.CreateImage(root, HudNames.ImageFlash, Centre, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0.85f));
         flash.RectTransform.Stretch();
@@ -81,36 +83,61 @@ public static class DesertHud
         return manager;
     }
 
-    private static void BuildGameUI(Transform canvas)
+    /// <summary>Readouts are this far either side of the top centre, and this wide.</summary>
+    private const float ReadoutX = 130f, ReadoutWidth = 220f;
+
+    private static void BuildGameUI(Scene scene, Transform canvas)
     {
-        var ui = new GameObject(HudNames.GameUI, canvas).AddComponent<RectTransform>();
-        ui.Stretch();
-        var t = ui.Transform;
+        // the control surface's canvas is the HUD root when the level has one
+        var existing = FindIn(scene, HudNames.GameUI);
+        Transform t;
+        if (existing)
+        {
+            t = existing!.Transform;
+        }
+        else
+        {
+            var ui = new GameObject(HudNames.GameUI, canvas).AddComponent<RectTransform>();
+            ui.Stretch();
+            t = ui.Transform;
+        }
 
-        Panel(t, "Readouts", TopLeft, new Vector2(20f, -16f), new Vector2(300f, 184f), PanelColour);
-        Readout(t, HudNames.DistanceLabel, HudTexts.DistanceCaption, HudNames.DistanceText, "0.00 KM", -28f, Color.White);
-        Readout(t, HudNames.ScoreLabel, HudTexts.ScoreCaption, HudNames.ScoreText, "0", -108f, Manager.ScoreBasic);
-        Readout(t, HudNames.ScoreDemolishionLabel, HudTexts.DemolitionCaption, HudNames.ScoreDemolishionText, "0", -28f, Color.White);
+        Panel(t, "Readouts", TopCentre, new Vector2(0f, -12f), new Vector2(520f, 100f), PanelColour);
+        Readout(t, HudNames.DistanceLabel, HudTexts.DistanceCaption, HudNames.DistanceText, "0.00 KM", -ReadoutX, Color.White);
+        Readout(t, HudNames.ScoreLabel, HudTexts.ScoreCaption, HudNames.ScoreText, "0", ReadoutX, Manager.ScoreBasic);
+        Readout(t, HudNames.ScoreDemolishionLabel, HudTexts.DemolitionCaption, HudNames.ScoreDemolishionText, "0", -ReadoutX, Color.White);
 
-        var burst = UIFactory.CreateImage(t, HudNames.CoinsParticle, TopLeft, new Vector2(250f, -140f), new Vector2(56f, 56f), new Color(1f, 0.84f, 0.2f, 1f), Sprite.Circle);
+        var burst = UIFactory.CreateImage(t, HudNames.CoinsParticle, TopCentre, new Vector2(ReadoutX + 96f, -50f), new Vector2(44f, 44f), new Color(1f, 0.84f, 0.2f, 1f), Sprite.Circle);
         burst.RaycastTarget = false;
         burst.GameObject.AddComponent<PickupBurst>();
 
-        Dialog(t, HudNames.Dialog1KM, "", new Vector2(0f, -100f), new Vector2(460f, 124f), 42);
-        Dialog(t, HudNames.DialogJumpBonus, HudTexts.JumpBonus, new Vector2(0f, -236f), new Vector2(380f, 100f), 34);
-        Dialog(t, HudNames.DialogSlowDown, HudTexts.SlowDown, new Vector2(0f, -236f), new Vector2(380f, 100f), 40);
-        Dialog(t, HudNames.DialogCoolDriver, HudTexts.CoolDriver, new Vector2(0f, -236f), new Vector2(380f, 100f), 34);
-        var closePass = Label(t, HudNames.ClosePassText, HudTexts.ClosePass, 30, TopCentre, new Vector2(0f, -346f), new Vector2(420f, 84f), TextAnchor.MiddleCenter);
+        Dialog(t, HudNames.Dialog1KM, "", new Vector2(0f, -126f), new Vector2(460f, 118f), 42);
+        Dialog(t, HudNames.DialogJumpBonus, HudTexts.JumpBonus, new Vector2(0f, -256f), new Vector2(380f, 96f), 34);
+        Dialog(t, HudNames.DialogSlowDown, HudTexts.SlowDown, new Vector2(0f, -256f), new Vector2(380f, 96f), 40);
+        Dialog(t, HudNames.DialogCoolDriver, HudTexts.CoolDriver, new Vector2(0f, -256f), new Vector2(380f, 96f), 34);
+        var closePass = Label(t, HudNames.ClosePassText, HudTexts.ClosePass, 30, TopCentre, new Vector2(0f, -362f), new Vector2(420f, 72f), TextAnchor.MiddleCenter);
         closePass.Color = new Color(1f, 0.9f, 0.3f, 1f);
         closePass.Bold = true;
 
-        // view, horn, lights and pause along the top right
-        ClickButton(t, HudNames.ButtonPause, HudTexts.Paused, TopRight, new Vector2(-20f, -20f), new Vector2(100f, 58f), MenuColour, nameof(Manager.openOptionsPanel));
-        CameraButton(t, HudNames.ButtonCamera, HudTexts.Camera, new Vector2(-134f, -20f), static c => c.CameraSwitch());
-        CameraButton(t, HudNames.ButtonHorn, HudTexts.Horn, new Vector2(-248f, -20f), static c => c.Horn_Car());
-        CameraButton(t, HudNames.ButtonPolice, HudTexts.Police, new Vector2(-362f, -20f), static c => c.PoliceLightSwitch());
+        // view, horn, lights and pause along the top right, unless the control surface has them
+        if (Missing(scene, HudNames.ButtonPause))
+            ClickButton(t, HudNames.ButtonPause, HudTexts.Paused, TopRight, new Vector2(-20f, -20f), new Vector2(84f, 58f), MenuColour, nameof(Manager.openOptionsPanel));
+        if (Missing(scene, HudNames.ButtonCamera)) CameraButton(t, HudNames.ButtonCamera, HudTexts.Camera, new Vector2(-114f, -20f), static c => c.CameraSwitch());
+        if (Missing(scene, HudNames.ButtonHorn)) CameraButton(t, HudNames.ButtonHorn, HudTexts.Horn, new Vector2(-208f, -20f), static c => c.Horn_Car());
+        if (Missing(scene, HudNames.ButtonPolice)) CameraButton(t, HudNames.ButtonPolice, HudTexts.Police, new Vector2(-302f, -20f), static c => c.PoliceLightSwitch());
 
-        BuildSteering(t);
+        if (Missing(scene, HudNames.ButtonsSteering)) BuildSteering(t);
+    }
+
+    private static bool Missing(Scene scene, string name) => FindIn(scene, name) is null;
+
+    /// <summary>By name among the objects built so far (the scene is not the active one yet).</summary>
+    private static GameObject? FindIn(Scene scene, string name)
+    {
+        var objs = scene.Objects;
+        for (int i = 0; i < objs.Count; i++)
+            if (!objs[i].IsDestroyed && objs[i].Name == name) return objs[i];
+        return null;
     }
 
     /// <summary>The held driving controls: arrows bottom left, pedals and extras bottom right.</summary>
@@ -129,7 +156,7 @@ public static class DesertHud
 
         Held(g, HudNames.ButtonAccelerate, HudTexts.Accelerate, BottomRight, new Vector2(-30f, 30f), new Vector2(150f, 190f), AccelColour,
             static c => c.CarAccelForward(1f), static c => c.CarAccelForward(0f));
-        Held(g, HudNames.ButtonBrake, HudTexts.Brake, BottomRight, new Vector2(-200f, 30f), new Vector2(140f, 140f), BrakeColour,
+        Held(g, HudNames.ButtonBack, HudTexts.Brake, BottomRight, new Vector2(-200f, 30f), new Vector2(140f, 140f), BrakeColour,
             static c => c.CarAccelBack(-1f), static c => c.CarAccelBack(0f));
         Held(g, HudNames.ButtonHandbrake, HudTexts.Handbrake, BottomRight, new Vector2(-200f, 190f), new Vector2(140f, 80f), DriveColour,
             static c => c.CarHandBrake(true), static c => c.CarHandBrake(false));
@@ -230,12 +257,12 @@ public static class DesertHud
     }
 
     /// <summary>A caption with its readout as a child, so hiding the caption hides both.</summary>
-    private static void Readout(Transform parent, string captionName, string caption, string valueName, string value, float y, Color valueColour)
+    private static void Readout(Transform parent, string captionName, string caption, string valueName, string value, float x, Color valueColour)
     {
-        var c = Label(parent, captionName, caption, 22, TopLeft, new Vector2(36f, y), new Vector2(270f, 28f), TextAnchor.MiddleLeft);
+        var c = Label(parent, captionName, caption, 24, TopCentre, new Vector2(x, -18f), new Vector2(ReadoutWidth, 28f), TextAnchor.MiddleCenter);
         c.Color = CaptionColour;
-        var v = Label(c.Transform, valueName, value, 42, BottomLeft, new Vector2(0f, -2f), new Vector2(270f, 50f), TextAnchor.MiddleLeft);
-        v.RectTransform.Pivot = new Vector2(0f, 1f);
+        var v = Label(c.Transform, valueName, value, 42, BottomCentre, new Vector2(0f, 0f), new Vector2(ReadoutWidth, 52f), TextAnchor.MiddleCenter);
+        v.RectTransform.Pivot = new Vector2(0.5f, 1f);
         v.Color = valueColour;
         v.Bold = true;
     }
@@ -267,7 +294,7 @@ public static class DesertHud
 
     private static void CameraButton(Transform parent, string name, string label, Vector2 position, Action<VehicleCamera> click)
     {
-        var b = UIFactory.CreateButton(parent, name, label, TopRight, position, new Vector2(100f, 58f), ToolColour);
+        var b = UIFactory.CreateButton(parent, name, label, TopRight, position, new Vector2(84f, 58f), ToolColour);
         b.OnClick.AddListener(() => { var c = VehicleCamera.Instance; if (c) click(c!); });
     }
 

@@ -10,7 +10,7 @@ public sealed class HudLayoutTests : RaceTest
 {
     private static readonly string[] DrivingControls =
     {
-        HudNames.ButtonLeft, HudNames.ButtonRight, HudNames.ButtonAccelerate, HudNames.ButtonBrake, HudNames.ButtonHandbrake,
+        HudNames.ButtonLeft, HudNames.ButtonRight, HudNames.ButtonAccelerate, HudNames.ButtonBack, HudNames.ButtonHandbrake,
         HudNames.ButtonShift, HudNames.ButtonWheelie, HudNames.ButtonPause, HudNames.ButtonCamera, HudNames.ButtonHorn,
         HudNames.ButtonPolice,
     };

@@ -27,10 +27,11 @@ public abstract class RaceTest : EngineTest
         Host.LoadNow(SceneRegistry.Desert);
         HoldRoadSpeed();
         Frames(1);
+        HoldRoadSpeed(); // the selected car wakes in the first frame
         return Manager.Instance!;
     }
 
-    /// <summary>Stops whatever publishes the road speed, so <see cref="Speed"/> decides it.</summary>
+    /// <summary>Stops the car and whatever publishes the road speed, so <see cref="Speed"/> decides it.</summary>
     protected void HoldRoadSpeed()
     {
         foreach (var s in GameObject.FindObjectsOfType<ScrollTexture>(true)) s.Enabled = false;

@@ -1,0 +1,521 @@
+using System.Collections;
+using System.Numerics;
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game;
+
+/// <summary>
+/// A traffic car (or a standing road object, <see cref="car"/> false) on the desert road: drives its
+/// lane, now and then changes lane with its blinker on, flashes and honks at what is ahead when it
+/// comes towards the player, queues at a closed crossing, explodes when hit, and leaves once it is
+/// behind the player or too far ahead.
+/// </summary>
+public sealed partial class MoveObject : Component
+{
+    /// <summary>The car created last; kept for parity with the other controllers, read by nobody.</summary>
+    public static MoveObject? Instance;
+
+    public const string LightLeftName = "light left";
+    public const string LightRightName = "light right";
+    public const string LightFrontName = "light front";
+
+    public const float SameDirectionSpeed = 10f;
+    public const float OncomingSpeed = 15f;
+    public const float LaneChangeSpeed = 3f;
+    public const float LaneWidth = 4.8f;
+    public const float LookAhead = 30f;
+    public const float ProbeLength = 6f;
+    /// <summary>Out of the road plane by this much counts as knocked off.</summary>
+    public const float PlaneTolerance = 0.05f;
+    public const float RemoveBehind = 15f;
+    public const float RemoveAhead = -320f;
+    public const float CrashBurn = 1f;
+    public const float DemolitionBurn = 0.5f;
+    public const float ClosePassSpeed = 65f;
+
+    // ---- scene values ----
+    public bool car;
+    public bool switchLine;
+    public float vehicleLength = 6f;
+    public bool sameDirection = true;
+    public Renderer? rend;
+    public Material? carBodyMatDestroyed;
+    public GameObject? fireExplosions;
+    public AudioClip? horn;
+    public AudioClip? explosion;
+
+    // ---- runtime ----
+    public float nextPos;
+    public bool isMovingLeft, isMovingRight;
+    public bool blinkFront;
+    public bool collisionStopEverything;
+    public bool stopMultipleCrash, stopMultipleCrashDemolishion;
+    public bool stopMassColliding;
+    public bool isNotSpawnedFromHeaven;
+    public GameObject? lightLeft, lightRight, frontLights;
+
+    /// <summary>Something other than the road has touched this car (the player, another car, an obstacle).</summary>
+    public bool touched;
+    /// <summary>The player car has touched this car.</summary>
+    public bool touchedByPlayer;
+    /// <summary>The car has exploded (either kind).</summary>
+    public bool exploded;
+    private bool closePassPaid;
+    private bool burnedOut;
+    // queued for removal this frame: it does nothing more
+    private bool removed;
+
+    private AudioSource? audioSource;
+    private Rigidbody? body;
+    private BoxCollider? box;
+    private bool demolition;
+    private Quaternion heading = Quaternion.Identity;
+    private Vector3 lastCommand;
+    private bool commanded;
+
+    private static readonly WaitForSeconds Wait025 = new(0.25f);
+    private static readonly WaitForSeconds Wait01 = new(0.1f);
+    private static readonly WaitForSeconds WaitCrashBurn = new(CrashBurn);
+    private static readonly WaitForSeconds WaitDemolitionBurn = new(DemolitionBurn);
+
+    protected override void Awake()
+    {
+        Instance = this;
+        body = GetComponent<Rigidbody>();
+        box = GetComponent<BoxCollider>();
+        TrafficStats.OnCarAwake(this);
+    }
+
+    protected override void Start()
+    {
+        demolition = Keys.Demolishion_Gameplay.IsSet;
+        if (car && switchLine && Rng.Range(0, 3) == 0) StartCoroutine(LaneChange());
+        if (car) StartCoroutine(SpawnTime());
+        if (car && switchLine)
+        {
+            lightLeft = Child(LightLeftName);
+            lightRight = Child(LightRightName);
+            Show(lightLeft, false);
+            Show(lightRight, false);
+        }
+        if (car)
+        {
+            if (sameDirection) Transform.Rotate(0f, -90f, 0f);
+            else
+            {
+                Transform.Rotate(0f, 90f, 0f);
+                frontLights = Child(LightFrontName);
+                Show(frontLights, false);
+            }
+        }
+        audioSource = GetComponent<AudioSource>();
+        heading = Transform.Rotation;
+        if (car && Driven) body!.UseGravity = false;
+    }
+
+    // resting contacts slowly tip and turn a box that is slid along the road; a driving car keeps
+    // its heading, so it neither wanders across its lane nor rises out of the road plane by itself
+    private void HoldHeading()
+    {
+        if (Transform.Rotation != heading) Transform.Rotation = heading;
+        if (body is not null && !body.IsKinematic && body.AngularVelocity != Vector3.Zero) body.AngularVelocity = Vector3.Zero;
+    }
+
+    private GameObject? Child(string name) => Transform.FindDeep(name)?.GameObject;
+
+    private static void Show(GameObject? go, bool on)
+    {
+        if (go is not null && go) go.SetActive(on);
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (car && !isNotSpawnedFromHeaven && !removed && SpawnedInsideSomething()) return;
+        // the last step's push is known before the car is judged by its height
+        if (car && !collisionStopEverything && !removed) DetectImpact();
+        if (!collisionStopEverything && !removed)
+        {
+            var p = Transform.Position;
+            if (p.Y >= PlaneTolerance || p.Y <= -PlaneTolerance) PerformCrash();
+            if (car)
+            {
+                HoldHeading();
+                var fwd = Transform.Forward;
+                if (Physics.Raycast(new Vector3(p.X, p.Y + 0.5f, p.Z), fwd, LookAhead) && !sameDirection && !blinkFront)
+                    StartCoroutine(BlinkFrontLights());
+                if (!Driven) Transform.Position = p + fwd * (DriveSpeed * dt);
+            }
+            // a driven car moves in the physics steps, so it may already stand past its mark
+            if (isMovingLeft && (Transform.Position.Z > nextPos || Driven))
+            {
+                if (!Driven) Transform.Translate(new Vector3(-LaneChangeSpeed * dt, 0f, 0f));
+                if (Transform.Position.Z <= nextPos)
+                {
+                    isMovingLeft = false;
+                    Show(lightLeft, false);
+                }
+            }
+            if (isMovingRight && (Transform.Position.Z < nextPos || Driven))
+            {
+                if (!Driven) Transform.Translate(new Vector3(LaneChangeSpeed * dt, 0f, 0f));
+                if (Transform.Position.Z >= nextPos)
+                {
+                    isMovingRight = false;
+                    Show(lightRight, false);
+                }
+            }
+        }
+
+        var player = VehicleControl.Instance;
+        if (!player) return;
+        behindPlayer = Transform.Position.X - player!.playerPosXstatic;
+        if (behindPlayer > RemoveBehind || behindPlayer < RemoveAhead) Remove();
+    }
+
+    private static readonly Collider[] Overlaps = new Collider[16];
+
+    /// <summary>
+    /// In its first quarter second a car may have been put down inside another; the push-out of a
+    /// deep overlap can end within one step and never reach the contact events, so look directly.
+    /// Inside a queue it goes; inside anything else it counts as touched.
+    /// </summary>
+    private bool SpawnedInsideSomething()
+    {
+        if (box is null) return false;
+        var t = Transform;
+        var size = box.Size;
+        var centre = t.TransformPoint(box.Center);
+        float r = MathF.Min(size.X, size.Y) * 0.5f;
+        float reach = MathF.Max(0f, size.Z * 0.5f - r);
+        for (int k = -1; k <= 1; k++)
+        {
+            int n = Physics.OverlapSphereNonAlloc(centre + t.Forward * (reach * k), r, Overlaps);
+            for (int i = 0; i < n; i++)
+            {
+                var c = Overlaps[i];
+                Overlaps[i] = null!;
+                if (c.IsTrigger || (body is not null && c.AttachedRigidbody == body)) continue;
+                if (RoadTags.Is(c, RoadTags.CarStop))
+                {
+                    for (int j = i + 1; j < n; j++) Overlaps[j] = null!;
+                    Remove();
+                    return true;
+                }
+                if (RoadTags.Entering(c).Name != RoadTags.RoadName) touched = true;
+            }
+        }
+        return false;
+    }
+
+    private float DriveSpeed => sameDirection ? SameDirectionSpeed : OncomingSpeed;
+
+    /// <summary>A car with a dynamic body is driven through its velocity, so the physics sees it move.</summary>
+    private bool Driven => body is not null && !body.IsKinematic;
+
+    // A body slid along by its transform shows the solver no speed: a slow hit pushes it clear
+    // within one step and goes unreported. So a driving car moves by its velocity, and glides just
+    // clear of the deck without gravity (a box sliding on the road would be braked and tipped by
+    // friction); whatever knocks it up or down leaves it moving out of the road plane.
+    protected override void FixedUpdate()
+    {
+        CheckPlayerWheels();
+        if (!Driven || !car || collisionStopEverything || removed) return;
+        DetectImpact();
+        if (collisionStopEverything || removed) return;
+        var now = body!.Velocity;
+        var v = Transform.Forward * DriveSpeed;
+        if (isMovingLeft) v -= Transform.Right * LaneChangeSpeed;
+        else if (isMovingRight) v += Transform.Right * LaneChangeSpeed;
+        v.Y = now.Y;
+        body.Velocity = v;
+        lastCommand = v;
+        commanded = true;
+    }
+
+    private void DetectImpact()
+    {
+        if (!commanded || !Driven) return;
+        var now = body!.Velocity;
+        if (Vector3.DistanceSquared(now, lastCommand) <= ImpactChange * ImpactChange) return;
+        lastCommand = now;
+        UnreportedImpact();
+    }
+
+    /// <summary>A change of speed this large between two steps means something struck the car.</summary>
+    private const float ImpactChange = 0.05f;
+    /// <summary>How far around the car the striker is looked for.</summary>
+    private const float StrikerMargin = 1.5f;
+
+    // A fast body is stopped by the solver before the shapes meet, so the push comes without a
+    // contact event: find who is right next to the car and take it as the contact.
+    private void UnreportedImpact()
+    {
+        if (box is null) return;
+        var t = Transform;
+        var size = box.Size;
+        var centre = t.TransformPoint(box.Center);
+        float r = MathF.Min(size.X, size.Y) * 0.5f;
+        float reach = MathF.Max(0f, size.Z * 0.5f - r);
+        bool player = false, other = false;
+        for (int k = -1; k <= 1; k++)
+        {
+            int n = Physics.OverlapSphereNonAlloc(centre + t.Forward * (reach * k), r + StrikerMargin, Overlaps);
+            for (int i = 0; i < n; i++)
+            {
+                var c = Overlaps[i];
+                Overlaps[i] = null!;
+                if (c.IsTrigger || c.AttachedRigidbody == body) continue;
+                if (RoadTags.Is(c, RoadTags.Bike)) player = true;
+                else if (RoadTags.Entering(c).Name != RoadTags.RoadName) other = true;
+            }
+        }
+        if (!player && !other) return;
+        touched = true;
+        if (!player) return;
+        touchedByPlayer = true;
+        if (switchLine) HitByPlayer();
+    }
+
+    private void Remove()
+    {
+        removed = true;
+        Destroy(GameObject);
+    }
+
+    // ---- lane change ----
+
+    private IEnumerator LaneChange()
+    {
+        yield return new WaitForSeconds(Rng.Range(0.2f, 0.4f) * 10f);
+        TryChangeLane(Rng.Range(0, 2));
+    }
+
+    /// <summary>
+    /// One lane-change decision: side 0 is a move to the car's right (towards +z), 1 to its left.
+    /// Returns whether a move began.
+    /// </summary>
+    public bool TryChangeLane(int side)
+    {
+        if (collisionStopEverything) return false;
+        bool right = side == 0;
+        var p = Transform.Position;
+        bool free = TargetLaneFree(p, right ? Transform.Right : -Transform.Right);
+
+        var spawner = CarSpawner.Instance;
+        if (spawner && spawner!.leftSameDirection != spawner.rightSameDirection)
+        {
+            if (right && p.Z > 0f && p.Z < 4f) return false;
+            if (!right && p.Z > -4f && p.Z < 0f) return false;
+        }
+        if (!free || !sameDirection) return false;
+
+        if (!right)
+        {
+            if (!(p.Z > -1.1f)) return false;
+            isMovingLeft = true;
+            nextPos = p.Z - LaneWidth;
+            Show(lightLeft, true);
+            StartCoroutine(BlinkLeft());
+            return true;
+        }
+        if (!(p.Z < 3.5f)) return false;
+        isMovingRight = true;
+        nextPos = p.Z + LaneWidth;
+        Show(lightRight, true);
+        StartCoroutine(BlinkRight());
+        return true;
+    }
+
+    /// <summary>Five horizontal rays along the car's length towards the side of the move.</summary>
+    private bool TargetLaneFree(Vector3 p, Vector3 side)
+    {
+        float l = vehicleLength;
+        float y = p.Y + 0.5f;
+        // the probe points run along the world x, as the road does
+        return !Physics.Raycast(new Vector3(p.X + l, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X + l * 0.5f, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X - l * 0.5f, y, p.Z), side, ProbeLength)
+            && !Physics.Raycast(new Vector3(p.X - l, y, p.Z), side, ProbeLength);
+    }
+
+    private IEnumerator BlinkLeft()
+    {
+        if (collisionStopEverything) yield break;
+        while (isMovingLeft)
+        {
+            yield return Wait025;
+            if (!isMovingLeft) yield break;
+            Toggle(lightLeft);
+        }
+    }
+
+    private IEnumerator BlinkRight()
+    {
+        if (collisionStopEverything) yield break;
+        while (isMovingRight)
+        {
+            yield return Wait025;
+            if (!isMovingRight) yield break;
+            Toggle(lightRight);
+        }
+    }
+
+    private static void Toggle(GameObject? go)
+    {
+        if (go is not null && go) go.SetActive(!go.ActiveSelf);
+    }
+
+    // ---- headlight flash ----
+
+    private IEnumerator BlinkFrontLights()
+    {
+        blinkFront = true;
+        if (audioSource is not null && horn is not null) audioSource.PlayOneShot(horn);
+        TrafficStats.flashes++;
+        Show(frontLights, true);
+        yield return Wait025;
+        Show(frontLights, false);
+    }
+
+    private IEnumerator SpawnTime()
+    {
+        yield return Wait025;
+        isNotSpawnedFromHeaven = true;
+    }
+
+    // ---- contacts ----
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (removed) return;
+        var other = collision.Collider;
+        var otherObject = RoadTags.Entering(other);
+        bool isRoad = other.GameObject.Name == RoadTags.RoadName || otherObject.Name == RoadTags.RoadName;
+        bool isPlayer = RoadTags.Is(other, RoadTags.Bike);
+        if (!isRoad)
+        {
+            touched = true;
+            if (isPlayer) touchedByPlayer = true;
+        }
+
+        if (!isRoad && switchLine && isPlayer) HitByPlayer();
+        else if (RoadTags.Is(other, RoadTags.CarStop))
+        {
+            if (isNotSpawnedFromHeaven) PerformStopForTrain();
+            else Remove();
+        }
+    }
+
+    private void HitByPlayer()
+    {
+        if (demolition)
+        {
+            PerformCrashDemolishion();
+            return;
+        }
+        PerformCrash();
+        if (ScrollTexture.bikeSpeedScroll > ClosePassSpeed && !closePassPaid)
+        {
+            // one wreck pays once, however often it is bumped while it burns
+            closePassPaid = true;
+            StartCoroutine(ClosePassLater());
+        }
+    }
+
+    /// <summary>Cars closer than this to the player are checked for its wheels.</summary>
+    private const float WheelReach = 12f;
+
+    // The player's wheels press on what they stand on without a contact event; a car the player
+    // drives onto is hit by the player just the same.
+    private void CheckPlayerWheels()
+    {
+        if (body is null || removed) return;
+        var player = VehicleControl.Instance;
+        if (!player || MathF.Abs(Transform.Position.X - player!.playerPosXstatic) > WheelReach) return;
+        var wheels = player.wheels;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i]?.collider;
+            if (w is null || !w.GetGroundHit(out var hit) || hit.Collider is null || hit.Collider.AttachedRigidbody != body) continue;
+            touched = true;
+            touchedByPlayer = true;
+            if (switchLine) HitByPlayer();
+            return;
+        }
+    }
+
+    private IEnumerator ClosePassLater()
+    {
+        yield return Wait01;
+        TrafficScore.ClosePass();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (removed) return;
+        string name = other.GameObject.Name;
+        if (name == TrafficNames.CarStopperForTrain) PerformStopForTrain();
+        else if (name == TrafficNames.CarDestroyerForTrain && !isNotSpawnedFromHeaven) Remove();
+    }
+
+    // ---- terminal reactions ----
+
+    public void PerformCrash()
+    {
+        if (stopMultipleCrash) return;
+        stopMultipleCrash = true;
+        Explode(WaitCrashBurn);
+    }
+
+    public void PerformCrashDemolishion()
+    {
+        if (stopMultipleCrashDemolishion) return;
+        stopMultipleCrashDemolishion = true;
+        AddPointsDemolishion();
+        Explode(WaitDemolitionBurn);
+    }
+
+    public void AddPointsDemolishion() => TrafficScore.Demolition();
+
+    private void Explode(WaitForSeconds burn)
+    {
+        if (removed) return;
+        collisionStopEverything = true;
+        // the wreck is left to the physics
+        if (Driven) body!.UseGravity = true;
+        if (!exploded)
+        {
+            exploded = true;
+            TrafficStats.OnExploded(this);
+        }
+        if (rend is not null && rend && carBodyMatDestroyed is not null) rend.SharedMaterial = carBodyMatDestroyed;
+        Show(fireExplosions, true);
+        if (audioSource is not null && explosion is not null) audioSource.PlayOneShot(explosion);
+        StartCoroutine(BurnOut(burn));
+    }
+
+    private IEnumerator BurnOut(WaitForSeconds burn)
+    {
+        yield return burn;
+        burnedOut = true;
+        Destroy(GameObject);
+    }
+
+    public void PerformStopForTrain()
+    {
+        if (stopMassColliding) return;
+        stopMassColliding = true;
+        collisionStopEverything = true;
+        Tag = RoadTags.CarStop;
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+    }
+
+    protected override void OnDestroy() => TrafficStats.OnCarDestroyed(this, burnedOut);
+}

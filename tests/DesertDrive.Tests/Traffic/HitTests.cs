@@ -1,0 +1,91 @@
+using System.Numerics;
+using DesertDrive.Engine;
+using DesertDrive.Game;
+using Xunit;
+
+namespace DesertDrive.Tests.Traffic;
+
+public sealed class HitTests : TrafficTest
+{
+    private MoveObject HitFromBehind(float roadSpeed, bool demolition = false)
+    {
+        _ = Host;
+        if (demolition) Keys.Demolishion_Gameplay.Set();
+        ScrollTexture.bikeSpeedScroll = roadSpeed;
+        MoveObject m = null!;
+        Load(_ =>
+        {
+            Road();
+            m = Car(-40f, -1f);
+            Bike(new Vector3(-34f, 0.05f, -1f), 20f);
+        });
+        // the start turn happens on the first frame; the bike closes 10 a second on the car
+        for (int i = 0; i < 60 && !m.exploded; i++) Frames(1);
+        return m;
+    }
+
+    [Fact]
+    public void A_race_hit_below_a_road_speed_of_65_explodes_the_car_without_points()
+    {
+        var m = HitFromBehind(64.9f);
+        Assert.True(m.exploded);
+        Assert.True(m.touchedByPlayer);
+        Assert.Same(TrafficTemplates.Burnt, m.rend!.SharedMaterial);
+        Assert.True(m.fireExplosions!.ActiveSelf);
+        RunSeconds(0.5f);
+        Assert.Equal(0, TrafficStats.closePasses);
+        Assert.Equal(0, TrafficStats.demolitionPoints);
+        Assert.Equal(0, TrafficStats.untouchedExplosions);
+        RunSeconds(0.55f);
+        Assert.True(m.IsDestroyed);
+        Assert.Equal(1, TrafficStats.wrecked);
+    }
+
+    [Fact]
+    public void A_race_hit_above_65_pays_the_close_pass_a_tenth_of_a_second_later_and_once()
+    {
+        var m = HitFromBehind(66f);
+        Assert.True(m.exploded);
+        Assert.Equal(0, TrafficStats.closePasses);
+        RunSeconds(0.12f);
+        Assert.Equal(1, TrafficStats.closePasses);
+        RunSeconds(1f);
+        Assert.True(m.IsDestroyed);
+        Assert.Equal(1, TrafficStats.closePasses);
+    }
+
+    [Fact]
+    public void A_demolition_hit_at_any_speed_pays_the_wreck_at_once_and_burns_half_a_second()
+    {
+        var m = HitFromBehind(10f, demolition: true);
+        Assert.True(m.exploded);
+        Assert.True(m.stopMultipleCrashDemolishion);
+        Assert.Equal(1, TrafficStats.demolitionPoints);
+        Assert.Equal(0, TrafficStats.closePasses);
+        RunSeconds(0.45f);
+        Assert.False(m.IsDestroyed);
+        RunSeconds(0.1f);
+        Assert.True(m.IsDestroyed);
+        Assert.Equal(1, TrafficStats.wrecked);
+        Assert.Equal(1, TrafficStats.demolitionPoints);
+    }
+
+    [Fact]
+    public void A_car_that_is_not_a_lane_changer_does_not_explode_when_the_player_hits_it()
+    {
+        _ = Host;
+        ScrollTexture.bikeSpeedScroll = 100f;
+        MoveObject m = null!;
+        Load(_ =>
+        {
+            Road();
+            m = Car(-40f, -1f);
+            m.switchLine = false;
+            Bike(new Vector3(-34f, 0.05f, -1f), 20f);
+        });
+        RunSeconds(0.4f);
+        Assert.True(m.touchedByPlayer);
+        Assert.False(m.stopMultipleCrashDemolishion);
+        Assert.Equal(0, TrafficStats.closePasses);
+    }
+}
