@@ -31,6 +31,9 @@ public static class SimBench
             float lastX = float.NaN;
             int lastShifts = 0;
             long allocFrames = 0;
+            int loads = 0;
+            VehicleControl? lastCar = null;
+            host.SceneLoaded += _ => loads++;
             var wall = Stopwatch.StartNew();
             host.LoadNow(SceneRegistry.Desert);
             for (int i = 0; i < frames; i++)
@@ -43,10 +46,12 @@ public static class SimBench
                 if (t >= 60 && t < 120) minute2Max = Math.Max(minute2Max, live);
                 if (t >= 60) laterMax = Math.Max(laterMax, live);
                 if (car is null || !car) continue;
+                // a reloaded level (the fall-out zone) brings a new car back to the start
+                if (!ReferenceEquals(car, lastCar)) { lastCar = car; lastX = float.NaN; lastShifts = FloatingOrigin.shifts; }
                 float x = car.Transform.Position.X;
                 // a shift moves the car back by 3600 without it driving
                 int shifts = FloatingOrigin.shifts;
-                if (!float.IsNaN(lastX)) distance += Math.Abs(lastX - x + FloatingOrigin.ShiftDistance * (lastShifts - shifts));
+                if (!float.IsNaN(lastX)) distance += Math.Abs(lastX - x + FloatingOrigin.ShiftDistance * (shifts - lastShifts));
                 lastX = x;
                 lastShifts = shifts;
                 if (!car.crash && car.speed > 5f) driving += Time.DeltaTime;
@@ -66,6 +71,7 @@ public static class SimBench
                 drivingSeconds = Math.Round(driving, 1),
                 distance = Math.Round(distance, 0),
                 shifts = FloatingOrigin.shifts,
+                levelLoads = loads,
                 liveObjects = new { maxMinute2 = minute2Max, maxMinutes2To10 = laterMax, max = liveMax },
                 environment = new { buildings = counts[(int)EnvironmentKind.Building], obstacles = counts[(int)EnvironmentKind.Obstacle], coins = counts[(int)EnvironmentKind.Coin], roadPieces = counts[(int)EnvironmentKind.RoadPiece] },
                 allocBytesPerFrame = allocFrames,

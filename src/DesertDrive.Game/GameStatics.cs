@@ -12,9 +12,11 @@ public static class GameStatics
         VehicleLinks.Reset();
         TiltInput.Reset();
         isDOFsupported.Reset();
+        VehicleReport.Reset();
         RoadStatics.ResetAll();
         TrafficStats.ResetAll();
         Manager.ResetStatics();
         RaceLinks.Reset();
+        GarageStatics.Reset();
     }
 }

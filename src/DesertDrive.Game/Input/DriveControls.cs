@@ -10,9 +10,9 @@ namespace DesertDrive.Game;
 /// </summary>
 public sealed class DriveControls : Component
 {
-    public const string SteeringGroupName = "Buttons_Steering";
-    public const string NitroButtonName = "ButtonWheelie";
-    public const string HandbrakeButtonName = "ButtonHandbrake";
+    public const string SteeringGroupName = HudNames.ButtonsSteering;
+    public const string NitroButtonName = HudNames.ButtonWheelie;
+    public const string HandbrakeButtonName = HudNames.ButtonHandbrake;
 
     public VehicleCamera? cameraScript;
 

@@ -40,10 +40,6 @@ public static class EnvironmentNames
     public const string Tram = "TramObject(Clone)";
     public const string BridgeDouble = "BridgeDoubleObj(Clone)";
 
-    /// <summary>Template name of a clone name.</summary>
-    public static string TemplateName(string cloneName) =>
-        cloneName.EndsWith("(Clone)", StringComparison.Ordinal) ? cloneName[..^"(Clone)".Length] : cloneName;
-
     /// <summary>Row A buildings whose front must be turned round to face the road.</summary>
     public static bool IsFacingRoadA(string n) => n == Motel || n == GasStation || n == Cafe;
 

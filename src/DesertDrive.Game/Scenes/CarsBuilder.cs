@@ -52,7 +52,9 @@ public static partial class CarsBuilder
         body.Mass = Mass;
         body.Drag = 0f;
         body.AngularDrag = d.AngularDrag;
-        body.ContinuousCollision = true;
+        // the hull is long along its travel, so it cannot pass through a car or a barrier in
+        // one step; with continuous collision the engine reports none of its contacts
+        body.ContinuousCollision = false;
         var hull = root.AddComponent<BoxCollider>();
 
         var car = root.AddComponent<VehicleControl>();

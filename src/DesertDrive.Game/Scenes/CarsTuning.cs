@@ -24,7 +24,7 @@ public static partial class CarsBuilder
             s.springs = 35000f;
             s.dampers = 4000f;
             s.stiffness = 1.8f;
-            s.shiftCentre = new Vector3(0f, -0.2f, 0.1f);
+            s.shiftCentre = new Vector3(0f, -0.2f, 0f);
             s.LimitForwardSpeed = 235f;
             c.carWheels.setting.Weight = 120f;
         },
@@ -49,7 +49,7 @@ public static partial class CarsBuilder
             s.springs = 30000f;
             s.dampers = 3800f;
             s.stiffness = 1.7f;
-            s.shiftCentre = new Vector3(0f, -0.1f, 0.1f);
+            s.shiftCentre = new Vector3(0f, -0.1f, 0f);
             s.LimitForwardSpeed = 210f;
             c.carWheels.setting.Weight = 160f;
         },
@@ -75,7 +75,7 @@ public static partial class CarsBuilder
             s.springs = 38000f;
             s.dampers = 4200f;
             s.stiffness = 2.3f;
-            s.shiftCentre = new Vector3(0f, -0.25f, 0.1f);
+            s.shiftCentre = new Vector3(0f, -0.25f, 0f);
             s.LimitForwardSpeed = 250f;
             c.carWheels.setting.Weight = 100f;
         },

@@ -12,7 +12,7 @@ namespace DesertDrive.Game;
 /// </summary>
 public static class DesertControls
 {
-    public const string RootName = "Game UI";
+    public const string RootName = "SpeedometerCanvas";
     public const string SteeringName = "Buttons_Steering";
     public const string ArrowsName = "Button_arrows";
     public const string LeftName = "ButtonLeft";

@@ -22,24 +22,19 @@ public static class DesertScene
     public static void Build(Scene scene)
     {
         DesertWorld.Build();
-        RoadLinks.Connect();
-        new GameObject("instantFinder").AddComponent<instantFinder>();
 
         var cars = CarsBuilder.BuildAll(new Vector3(0f, 0f, StartLaneZ), MathX.Euler(0f, -90f, 0f));
         var picker = new GameObject("AddCar").AddComponent<AddCar>();
         for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
 
-        var scroll = new GameObject("ScrollTexture").AddComponent<ScrollTexture>();
-        scroll.moto1 = cars[0];
-        scroll.moto2 = cars[1];
-        scroll.moto3 = cars[2];
-
+        // the road world: spawner, world shift, road scrolling, the drawn road and its rails
         EnvironmentContent.Build(scene);
         TrafficContent.Build(scene);
 
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        GarageScene.AddLevelObjects();
 
         // last, so the manager reads the road speed after the road scroller has published it
         DesertHud.Build(scene);

@@ -3,7 +3,11 @@ using DesertDrive.Engine;
 
 namespace DesertDrive.Game;
 
-/// <summary>The ground, the road strip with its barriers, the sky, the sun and the fog.</summary>
+/// <summary>
+/// The ground, the road strip with its surface and tagged barriers, the sky, the sun, the fog and
+/// the far scenery. The strip's follower and the texture scroller come with the road world, which
+/// scrolls every textured surface on the strip.
+/// </summary>
 public static class DesertWorld
 {
     public const string RoadName = "road";
@@ -26,8 +30,8 @@ public static class DesertWorld
 
     public static readonly Material Asphalt = new("Asphalt", new Color(0.8f, 0.8f, 0.82f));
     public static readonly Material Sand = new("Sand", new Color(0.92f, 0.76f, 0.52f));
-    public static readonly Material Steel = new("Barrier", new Color(0.72f, 0.74f, 0.77f));
-    public static readonly Material Kerb = new("Kerb", new Color(0.55f, 0.45f, 0.35f));
+    public static readonly Material Steel = new("Barrier", new Color(0.74f, 0.76f, 0.79f));
+    public static readonly Material Kerb = new("Kerb", new Color(0.58f, 0.5f, 0.4f));
     public static readonly Material Rock = new("Rock", new Color(0.72f, 0.42f, 0.27f));
     public static readonly Material Dune = new("Dune", new Color(0.9f, 0.7f, 0.45f));
 
@@ -58,6 +62,7 @@ public static class DesertWorld
         light.Intensity = 1.05f;
     }
 
+    /// <summary>The strip the wheels roll on, with its asphalt and the two barriers the car scrapes along.</summary>
     private static GameObject Road()
     {
         // turned half round, so its texture runs towards −X and scrolls with the car
@@ -70,24 +75,24 @@ public static class DesertWorld
         deck.Size = new Vector3(RoadLength, 0.4f, width);
         deck.Center = new Vector3(0f, -0.2f, 0f);
 
-        Asphalt.MainTexture = LaneTexture();
+        Asphalt.MainTexture = lanes ??= LaneTexture();
         Asphalt.MainTextureScale = new Vector2(RoadLength / MetresPerTile, 1f);
-        var surface = Primitive.Part(road.Transform, "RoadSurface", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(RoadLength, 0.4f, width), Asphalt);
-        _ = surface;
-        road.AddComponent<moveroad>();
+        Primitive.Part(road.Transform, "RoadSurface", PrimitiveType.Box, new Vector3(0f, -0.2f, 0f), new Vector3(RoadLength, 0.4f, width), Asphalt);
 
         Barrier(road, "BarrierRight", RightBarrierTag, RoadRightZ + 0.45f);
         Barrier(road, "BarrierLeft", LeftBarrierTag, RoadLeftZ - 0.45f);
         return road;
     }
 
+    private static Texture2D? lanes;
+
     private static void Barrier(GameObject road, string name, string tag, float worldZ)
     {
         var b = new GameObject(name, road.Transform) { Tag = tag };
         b.Transform.Position = new Vector3(road.Transform.Position.X, 0.45f, worldZ);
         b.AddComponent<BoxCollider>().Size = new Vector3(RoadLength, 0.9f, 0.3f);
-        Primitive.Part(b.Transform, "Rail", PrimitiveType.Box, new Vector3(0f, 0.15f, 0f), new Vector3(RoadLength, 0.32f, 0.12f), Steel);
-        Primitive.Part(b.Transform, "Base", PrimitiveType.Box, new Vector3(0f, -0.3f, 0f), new Vector3(RoadLength, 0.3f, 0.3f), Kerb);
+        Primitive.Part(b.Transform, "Rail", PrimitiveType.Box, new Vector3(0f, 0.2f, 0f), new Vector3(RoadLength, 0.3f, 0.1f), Steel);
+        Primitive.Part(b.Transform, "Base", PrimitiveType.Box, new Vector3(0f, -0.32f, 0f), new Vector3(RoadLength, 0.26f, 0.34f), Kerb);
     }
 
     private static void Ground()
@@ -132,23 +137,31 @@ public static class DesertWorld
         }
     }
 
-    /// <summary>Asphalt with white edge lines and dashed lines between the four lanes; U runs along the road.</summary>
+    /// <summary>
+    /// Asphalt with white edge lines, dashed lines between the lanes of each direction and a
+    /// double yellow line between the two directions; U runs along the road.
+    /// </summary>
     public static Texture2D LaneTexture()
     {
-        // lane boundaries across the road, from its right edge (v = 0) to its left edge (v = 1)
+        // across the road, from its right edge (v = 0) to its left edge (v = 1)
         float width = RoadRightZ - RoadLeftZ + 1.2f;
         float top = RoadRightZ + 0.6f;
-        float[] dashes = { 1.4f, -3.45f, -8.5f };
+        float[] dashes = { 1.4f, -8.5f };
         float[] edges = { RoadRightZ - 0.25f, RoadLeftZ + 0.25f };
-        return Texture2D.Paint(64, 256, (u, v) =>
+        const float centre = -3.45f;
+        var white = new Color(0.93f, 0.93f, 0.9f);
+        var yellow = new Color(0.95f, 0.75f, 0.15f);
+        return Texture2D.Paint(64, 512, (u, v) =>
         {
             float z = top - v * width;
-            float grain = 0.2f + 0.03f * MathF.Sin(u * 91f + v * 37f) * MathF.Sin(v * 173f);
+            float grain = 0.21f + 0.03f * MathF.Sin(u * 91f + v * 37f) * MathF.Sin(v * 173f);
             var c = new Color(grain, grain, grain * 1.05f);
             foreach (float e in edges)
-                if (MathF.Abs(z - e) < 0.12f) c = new Color(0.92f, 0.92f, 0.9f);
+                if (MathF.Abs(z - e) < 0.1f) c = white;
             foreach (float d in dashes)
-                if (MathF.Abs(z - d) < 0.1f && u < 0.45f) c = new Color(0.95f, 0.93f, 0.85f);
+                if (MathF.Abs(z - d) < 0.08f && u < 0.45f) c = white;
+            float off = MathF.Abs(z - centre);
+            if (off > 0.08f && off < 0.2f) c = yellow;
             return c;
         });
     }

@@ -5,8 +5,8 @@ namespace DesertDrive.Game;
 
 /// <summary>
 /// The road world of the Desert scene: the environment spawner with its templates and scene values,
-/// the shift finder, the ground scroller, the road strip's follower and surfaces, and the fall-out
-/// zone. The Desert builder calls <see cref="Build"/> once, after the road and the cars exist.
+/// and the fall-out zone; the shift finder, the ground scroller and the road strip's follower too
+/// when the Desert builder has not set them up. Called once, after the road and the cars exist.
 /// </summary>
 public static class EnvironmentContent
 {
@@ -53,15 +53,19 @@ public static class EnvironmentContent
         spawner.maxWaveWait = MaxWaveWait;
         spawner.spawnStartPos = StartPositions(set.Objects.Length);
 
-        new GameObject("instantFinder").AddComponent<instantFinder>();
-
+        // the Desert builder may already have set up the finder, the scroller and the strip's follower
+        if (FindInScene<instantFinder>(scene) is null) new GameObject("instantFinder").AddComponent<instantFinder>();
         var road = FindRoot(scene, DesertWorld.RoadName);
-        var scroll = new GameObject("ScrollTexture").AddComponent<ScrollTexture>();
-        AssignCars(scene, scroll);
+        var scroll = FindInScene<ScrollTexture>(scene);
+        if (scroll is null)
+        {
+            scroll = new GameObject("ScrollTexture").AddComponent<ScrollTexture>();
+            AssignCars(scene, scroll);
+        }
         if (road is not null)
         {
-            road.AddComponent<moveroad>();
-            scroll.materials = RoadSurfaces.Build(road);
+            if (road.GetComponent<moveroad>() is null) road.AddComponent<moveroad>();
+            if (scroll.materials.Length == 0) scroll.materials = TexturedSurfaces(road);
             FallOutZone(road);
         }
     }
@@ -73,6 +77,29 @@ public static class EnvironmentContent
         for (int i = 0; i < count; i++)
             p[i] = new Vector3(StartFirstX - StartSpacing * (i / 2), 0f, i % 2 == 0 ? EnvironmentSpawner.RowA : EnvironmentSpawner.RowB);
         return p;
+    }
+
+    private static T? FindInScene<T>(Scene scene) where T : Component
+    {
+        var objs = scene.Objects;
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var c = objs[i].GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The textured surfaces riding on the road strip: they scroll with the car's speed so their marks stay on the ground.</summary>
+    private static Material[] TexturedSurfaces(GameObject road)
+    {
+        var found = new List<Material>();
+        foreach (var r in road.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var m = r.SharedMaterial;
+            if (m?.MainTexture is not null && !found.Contains(m)) found.Add(m);
+        }
+        return found.ToArray();
     }
 
     private static GameObject? FindRoot(Scene scene, string name)

@@ -5,25 +5,34 @@ namespace DesertDrive.Game;
 
 /// <summary>
 /// Drives the player car through the control surface alone, as a player would: full throttle,
-/// its lane held, and a change to a clearer lane when something stands ahead in its own.
-/// Used by the attract mode and by measurements (--autopilot).
+/// its own lane held, and a move to a clearer lane when something ahead would be reached too
+/// soon; back to its own lane once that is clear again. Used by the attract mode and by
+/// measurements (--autopilot).
 /// </summary>
 public sealed class Autopilot : Component
 {
-    /// <summary>How often the lanes ahead are looked at.</summary>
+    /// <summary>How often the lanes are looked at.</summary>
     public float lookInterval = 0.1f;
-    /// <summary>Nearest look-ahead; it grows with speed.</summary>
-    public float minLookAhead = 45f;
-    /// <summary>Seconds of travel the driver wants clear ahead.</summary>
-    public float headway = 2.2f;
+    /// <summary>Seconds before reaching what is ahead at which the driver moves over.</summary>
+    public float headway = 3f;
+    /// <summary>Seconds a lane crossed on the way to another must stay clear.</summary>
+    public float crossing = 1.6f;
+    /// <summary>Least time between two lane changes, unless the lane turns dangerous.</summary>
+    public float settle = 1.2f;
     /// <summary>Half size of the swept box: about a car's width and height.</summary>
     public Vector3 probeHalfExtents = new(1.2f, 0.6f, 1.1f);
 
     /// <summary>The lane being driven (index into <see cref="DesertScene.LaneZ"/>).</summary>
     public int lane = -1;
+    /// <summary>The lane it started in, which it returns to.</summary>
+    public int home = -1;
 
-    private readonly float[] clear = new float[4];
-    private float nextLook;
+    private const float Clear = 99f;
+    // the sweep starts this far behind the nose, so a car alongside counts as in the way
+    private const float Behind = 9f;
+
+    private readonly float[] time = new float[4];
+    private float nextLook, changedAt = -10f;
     private float steerSent = float.NaN;
     private int mask;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
@@ -36,7 +45,7 @@ public sealed class Autopilot : Component
         mask = ~(1 << CarsBuilder.PlayerLayer);
         if (Keys.Demolishion_Gameplay.IsSet) demolition = new AutopilotDemolition(mask);
         var car = VehicleControl.Instance;
-        if (car) lane = NearestLane(car!.Transform.Position.Z);
+        if (car) lane = home = NearestLane(car!.Transform.Position.Z);
     }
 
     public static int NearestLane(float z)
@@ -53,15 +62,17 @@ public sealed class Autopilot : Component
         var cam = VehicleCamera.Instance;
         var car = VehicleControl.Instance;
         if (!cam || !car || cam!.carScript != car) return;
-        if (lane < 0) lane = NearestLane(car!.Transform.Position.Z);
+        if (lane < 0) lane = home = NearestLane(car!.Transform.Position.Z);
 
         if (car!.accelFwd != 1f) cam.CarAccelForward(1f);
         if (car.accelBack != 0f) cam.CarAccelBack(0f);
 
-        if (Time.TimeSinceLevelLoad >= nextLook)
+        float now = Time.TimeSinceLevelLoad;
+        if (now >= nextLook)
         {
-            nextLook = Time.TimeSinceLevelLoad + lookInterval;
-            lane = ChooseLane(car);
+            nextLook = now + lookInterval;
+            int next = ChooseLane(car, now);
+            if (next != lane) { lane = next; changedAt = now; }
         }
 
         float targetZ = DesertScene.LaneZ[lane];
@@ -74,16 +85,19 @@ public sealed class Autopilot : Component
         }
     }
 
-    /// <summary>Stays in its lane while it is clear far enough; otherwise the clearest neighbour, nearer ones first.</summary>
-    private int ChooseLane(VehicleControl car)
+    private int ChooseLane(VehicleControl car, float now)
     {
         var p = car.Transform.Position;
         float speedMs = car.speed / 2.7f;
-        float want = MathF.Max(minLookAhead, speedMs * headway);
-        float reach = want * 1.6f;
+        float reach = Behind + MathF.Max(60f, speedMs * headway * 2.5f);
         var lanes = DesertScene.LaneZ;
-        for (int i = 0; i < lanes.Length; i++) clear[i] = ClearAhead(p, lanes[i], reach);
-        if (clear[lane] >= want) return lane;
+        for (int i = 0; i < lanes.Length; i++) time[i] = TimeToReach(p, lanes[i], reach, speedMs);
+
+        bool settled = now - changedAt >= settle;
+        // home again once its own lane is clear far enough
+        if (lane != home && settled && time[home] >= headway + 1f && PathOpen(lane, home)) return home;
+        if (time[lane] >= headway || (!settled && time[lane] >= 1f)) return lane;
+
         int best = lane;
         for (int step = 1; step < lanes.Length; step++)
         {
@@ -95,25 +109,30 @@ public sealed class Autopilot : Component
 
     private int Better(int best, int i)
     {
-        if (i < 0 || i >= clear.Length) return best;
-        // a lane is only reachable if the ones in between are open beside the car
-        if (!PathOpen(lane, i)) return best;
-        return clear[i] > clear[best] + 5f ? i : best;
+        if (i < 0 || i >= time.Length || !PathOpen(lane, i)) return best;
+        // the driver's own side of the road wins a close call
+        float bonus = i == home ? 0.5f : 0f;
+        return time[i] + bonus > time[best] + 0.25f ? i : best;
     }
 
     private bool PathOpen(int from, int to)
     {
         int dir = Math.Sign(to - from);
-        for (int i = from + dir; i != to; i += dir)
-            if (clear[i] < 12f) return false;
+        for (int i = from + dir; i != to + dir; i += dir)
+            if (time[i] < crossing) return false;
         return true;
     }
 
-    /// <summary>Free distance along the road in front of the car in the lane at <paramref name="laneZ"/>.</summary>
-    private float ClearAhead(Vector3 carPos, float laneZ, float reach)
+    /// <summary>Seconds until the car would reach what stands ahead in the lane at <paramref name="laneZ"/>, at the speeds both have now.</summary>
+    private float TimeToReach(Vector3 carPos, float laneZ, float reach, float speedMs)
     {
-        // start beside the car's nose, so the sweep never begins inside it
-        var origin = new Vector3(carPos.X - 3.5f, carPos.Y + 0.6f, laneZ);
-        return Physics.BoxCast(origin, probeHalfExtents, -Vector3.UnitX, out var hit, Along, reach, mask) ? hit.Distance : reach;
+        var origin = new Vector3(carPos.X + Behind, carPos.Y + 0.6f, laneZ);
+        if (!Physics.BoxCast(origin, probeHalfExtents, -Vector3.UnitX, out var hit, Along, reach, mask)) return Clear;
+        float gap = hit.Distance - Behind - 2.5f;
+        if (gap <= 0f) return 0f; // alongside
+        var body = hit.Rigidbody;
+        float theirs = body is null ? 0f : -body.Velocity.X; // their speed along the road, towards −X
+        float closing = speedMs - theirs;
+        return closing > 0.5f ? gap / closing : Clear;
     }
 }

@@ -135,7 +135,10 @@ public sealed partial class VehicleCamera : Component
         shownSpeed = int.MinValue;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => FrameStep();
+
+    /// <summary>The camera's frame: texts, then the view.</summary>
+    internal void FrameStep()
     {
         if (!target) return;
         if (!stopMassFind)

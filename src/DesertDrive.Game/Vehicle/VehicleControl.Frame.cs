@@ -5,6 +5,11 @@ namespace DesertDrive.Game;
 // The car's frame step and the input stops the level calls.
 public sealed partial class VehicleControl
 {
+    protected override void OnDestroy()
+    {
+        if (Instance == this) VehicleReport.Remember(this);
+    }
+
     protected override void Update()
     {
         VehicleLinks.Live(VehicleLinks.FloatingOrigin)?.ShiftIfDue(this);
@@ -70,4 +75,31 @@ public sealed partial class VehicleControl
     }
 
     public void UnStopAfterWatchVideo() => SetDrag(0f);
+
+    /// <summary>The car at the top of what it touched, when that is another player-type car.</summary>
+    private VehicleControl? OtherCar(Collision collision)
+    {
+        var other = collision.Transform.Root.GameObject.GetComponent<VehicleControl>();
+        return other is not null && other != this ? other : null;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = OtherCar(collision);
+        if (other is null) return;
+        // the car that was hit loses grip; this one is steadied
+        other.slip2 = MathF.Min(collision.RelativeVelocity.Length(), 10f);
+        var body = myRigidbody;
+        if (body is null) return;
+        var w = body.AngularVelocity;
+        body.AngularVelocity = new System.Numerics.Vector3(-w.X / 2f, w.Y / 2f, -w.Z / 2f);
+        var v = body.Velocity;
+        body.Velocity = new System.Numerics.Vector3(v.X, v.Y / 2f, v.Z);
+    }
+
+    protected override void OnCollisionStay(Collision collision)
+    {
+        var other = OtherCar(collision);
+        if (other is not null) other.slip2 = 5f;
+    }
 }

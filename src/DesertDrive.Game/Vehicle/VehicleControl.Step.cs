@@ -6,7 +6,10 @@ namespace DesertDrive.Game;
 // The physics step: throttle, brake and steering become wheel torques, grip and angles.
 public sealed partial class VehicleControl
 {
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => PhysicsStep();
+
+    /// <summary>One physics step of the car (tests run it on its own to weigh what it allocates).</summary>
+    internal void PhysicsStep()
     {
         var body = myRigidbody;
         if (body is null) return;
@@ -168,7 +171,7 @@ public sealed partial class VehicleControl
     }
 
     /// <summary>Stage 16: motor torque within the speed limits, and steering that narrows with speed.</summary>
-    private void DriveAndSteer(WheelComponent w, float eff)
+    internal void DriveAndSteer(WheelComponent w, float eff)
     {
         var col = w.collider;
         if (w.drive)

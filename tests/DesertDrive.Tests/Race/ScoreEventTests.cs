@@ -99,6 +99,7 @@ public sealed class ScoreEventTests : RaceTest
     {
         var m = LoadDesert();
         var car = VehicleControl.Instance!;
+        car.Enabled = false; // its own physics step would write speed and ground contact back
         car.speed = speed;
         car.grounded = false;
         m._showDialog_JumpBonus();

@@ -34,7 +34,16 @@ public abstract class DrivingScenarios : VehicleTest
             Keys.Race_Gameplay.Set();
             Keys.Steer_Arrows.Set();
             extraPrefs?.Invoke();
-        })!;
+        }, beforeFirstFrame: ClearRoad)!;
+    }
+
+    /// <summary>The figures are the car's own: no traffic and nothing on the road while they are taken.</summary>
+    internal static void ClearRoad()
+    {
+        var spawner = EnvironmentSpawner.Instance;
+        if (spawner) spawner!.Enabled = false;
+        var traffic = CarSpawner.Instance;
+        if (traffic) traffic!.Enabled = false;
     }
 
     protected float Yaw => Car.Transform.EulerAngles.Y;

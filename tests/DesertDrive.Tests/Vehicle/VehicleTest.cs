@@ -10,11 +10,12 @@ public abstract class VehicleTest : EngineTest
     protected VehicleTest() => GameSetup.Install(new GameFlags());
 
     /// <summary>Loads the Desert level after <paramref name="prefs"/> ran, then one frame so the car is picked and started.</summary>
-    protected VehicleControl? LoadDesert(Action? prefs = null, int frames = 1)
+    protected VehicleControl? LoadDesert(Action? prefs = null, int frames = 1, Action? beforeFirstFrame = null)
     {
         _ = Host;
         prefs?.Invoke();
         Host.LoadNow(SceneRegistry.Desert);
+        beforeFirstFrame?.Invoke();
         Frames(frames);
         return VehicleControl.Instance;
     }

@@ -1,0 +1,16 @@
+using DesertDrive.Engine;
+
+#pragma warning disable CS8981 // the game's own lower-case class name
+
+namespace DesertDrive.Game;
+
+/// <summary>The City map's manager. Only the pause pair the back key calls exists so far.</summary>
+public sealed class mapManager : Component
+{
+    public static mapManager? Instance;
+
+    protected override void Awake() => Instance = this;
+
+    public void pauseMap() => GameLog.Log("pauseMap");
+    public void unpauseMap() => GameLog.Log("unpauseMap");
+}

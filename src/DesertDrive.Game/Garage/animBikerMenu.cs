@@ -1,0 +1,34 @@
+using DesertDrive.Engine;
+
+#pragma warning disable CS8981 // the game's own lower-case class name
+
+namespace DesertDrive.Game;
+
+/// <summary>The garage driver's idles, and a salute when a car is unlocked.</summary>
+public sealed class animBikerMenu : Component
+{
+    public static animBikerMenu? Instance;
+    public Animator? anim;
+
+    public const float Fade = 0.3f;
+    public static readonly string[] Idles = { "crossedarms", "checkwatch", "crossarmshigh" };
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animator>();
+        InvokeRepeating(nameof(RandomAnims), 6f, 7f);
+    }
+
+    public void RandomAnims() => anim?.CrossFade(Idles[Rng.Range(0, 3)], Fade);
+
+    /// <summary>The idles do not come back while the garage stays open.</summary>
+    public void PlaySalute()
+    {
+        CancelInvoke(nameof(RandomAnims));
+        anim?.CrossFade("salute", Fade);
+    }
+
+    public void PlayIdleAfterWatch() => anim?.CrossFade("idleafterwatch", Fade);
+}

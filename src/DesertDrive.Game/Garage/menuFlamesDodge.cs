@@ -1,0 +1,41 @@
+using DesertDrive.Engine;
+
+#pragma warning disable CS8981 // the game's own lower-case class name
+
+namespace DesertDrive.Game;
+
+/// <summary>Exhaust flames from the Dodge's hood engine: 2 s on, 3 s off.</summary>
+public sealed class menuFlamesDodge : Component
+{
+    public static menuFlamesDodge? Instance;
+    public GameObject? flame1, flame2;
+    public bool startFlames;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        if (Keys.HoodEngine.Off.IsSet) return;
+        startFlames = true;
+        Flames();
+        InvokeRepeating(nameof(Flames), 5f, 5f);
+        InvokeRepeating(nameof(FlamesStop), 2f, 5f);
+    }
+
+    public void Flames() => Set(true);
+    public void FlamesStop() => Set(false);
+
+    /// <summary>The hood engine was switched off.</summary>
+    public void Cancel_Flames()
+    {
+        Set(false);
+        CancelInvoke(nameof(Flames));
+        CancelInvoke(nameof(FlamesStop));
+    }
+
+    private void Set(bool on)
+    {
+        flame1?.SetActive(on);
+        flame2?.SetActive(on);
+    }
+}

@@ -1,0 +1,22 @@
+using DesertDrive.Engine;
+using DesertDrive.Engine.UI;
+
+#pragma warning disable CS8981 // the game's own lower-case class name
+
+namespace DesertDrive.Game;
+
+/// <summary>The GIF overlay canvas; the level manager switches it off when it leaves or restarts a level.</summary>
+public sealed class offCanvasGif : Component
+{
+    public static offCanvasGif? Instance;
+    public GameObject? canvasGif;
+    public Canvas? canvasRenderer;
+
+    protected override void Awake() => Instance = this;
+
+    public void Switch_off_canvas()
+    {
+        canvasGif?.SetActive(false);
+        if (canvasRenderer is not null) canvasRenderer.Enabled = false;
+    }
+}

@@ -1,0 +1,67 @@
+using DesertDrive.Game;
+using Xunit;
+
+namespace DesertDrive.Tests.Vehicle;
+
+public sealed class AllocationTests : VehicleTest
+{
+    private static long Allocated(Action a, int times)
+    {
+        a(); // anything lazily made on first use is not the steady state
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < times; i++) a();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_physics_step_allocates_nothing_while_driving(int selected)
+    {
+        var car = LoadDesert(() => { Keys.selectedCar.Set(selected); Keys.Steer_Arrows.Set(); })!;
+        Camera.CarAccelForward(1f);
+        Camera.CarSteer(0.3f);
+        RunSeconds(4f); // moving, every wheel has its skid object, sounds are playing
+        car.Enabled = false;
+        Camera.CarShift(true);
+        Assert.Equal(0, Allocated(car.PhysicsStep, 300));
+        Camera.CarHandBrake(true);
+        Camera.CarAccelBack(-1f);
+        Assert.Equal(0, Allocated(car.PhysicsStep, 300));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_camera_frame_allocates_nothing_while_the_shown_values_stay(int view)
+    {
+        var car = LoadDesert(() => { Keys.Steer_Arrows.Set(); Keys.Switch[view].Set(); })!;
+        Camera.CarAccelForward(1f);
+        RunSeconds(3f);
+        car.Enabled = false;
+        car.speed = 120.2f;
+        Camera.FrameStep();
+        float s = 120.2f;
+        Assert.Equal(0, Allocated(() => { s = s > 120.8f ? 120.2f : s + 0.01f; car.speed = s; Camera.FrameStep(); }, 300));
+    }
+
+    [Fact]
+    public void A_new_shown_speed_builds_its_two_texts_once()
+    {
+        var car = LoadDesert(() => Keys.Steer_Arrows.Set())!;
+        car.Enabled = false;
+        car.speed = 10f;
+        Camera.ShowCarUI();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        car.speed = 11f;
+        Camera.ShowCarUI();
+        long once = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(once > 0);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Camera.ShowCarUI();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using DesertDrive.Engine;
+using DesertDrive.Game;
+using Xunit;
+
+namespace DesertDrive.Tests.Vehicle;
+
+public sealed class AutopilotTests : VehicleTest
+{
+    private VehicleControl Drive(int car = 0)
+    {
+        GameSetup.Install(new GameFlags(Autopilot: true));
+        // an empty road, so only the test's own blocks stand in the way
+        return LoadDesert(() => { Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
+    }
+
+    private static GameObject Block(float x, float z)
+    {
+        var b = new GameObject("Roadblock");
+        b.Transform.Position = new Vector3(x, 1f, z);
+        b.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 2.2f);
+        return b;
+    }
+
+    [Fact]
+    public void It_holds_full_throttle_and_its_lane()
+    {
+        var car = Drive();
+        Assert.NotNull(GameObject.Find("Autopilot"));
+        float maxOff = 0f;
+        for (int i = 0; i < 20 * 60; i++)
+        {
+            Frames(1);
+            if (i > 30) maxOff = MathF.Max(maxOff, MathF.Abs(car.Transform.Position.Z - DesertScene.StartLaneZ));
+        }
+        Assert.Equal(1f, car.accelFwd);
+        Assert.True(car.speed > 200f, $"speed {car.speed:0}");
+        Assert.True(maxOff < 0.5f, $"strayed {maxOff:0.00} from the lane");
+    }
+
+    [Fact]
+    public void It_steers_round_what_stands_in_its_lane()
+    {
+        var car = Drive();
+        Block(-400f, DesertScene.StartLaneZ);
+        float zPassing = float.NaN, minSpeedNear = float.MaxValue;
+        for (int i = 0; i < 30 * 60 && car.Transform.Position.X > -430f; i++)
+        {
+            Frames(1);
+            float x = car.Transform.Position.X;
+            if (x < -370f) minSpeedNear = MathF.Min(minSpeedNear, car.speed);
+            if (float.IsNaN(zPassing) && x < -400f) zPassing = car.Transform.Position.Z;
+        }
+        Assert.False(float.IsNaN(zPassing), "never got past the block");
+        Assert.True(MathF.Abs(zPassing - DesertScene.StartLaneZ) > 3f, $"passed the block at z {zPassing:0.00}");
+        Assert.True(minSpeedNear > 60f, $"slowed to {minSpeedNear:0} near the block, so it hit something");
+    }
+
+    [Fact]
+    public void With_both_neighbours_blocked_it_takes_the_open_lane_beyond()
+    {
+        var car = Drive();
+        // its own lane and the right-hand one are blocked; two lanes to the left are open
+        Block(-400f, DesertScene.LaneZ[1]);
+        Block(-400f, DesertScene.LaneZ[0]);
+        Block(-400f, DesertScene.LaneZ[2]);
+        Block(-250f, DesertScene.LaneZ[0]);
+        float zPassing = float.NaN;
+        for (int i = 0; i < 30 * 60 && car.Transform.Position.X > -430f; i++)
+        {
+            Frames(1);
+            if (float.IsNaN(zPassing) && car.Transform.Position.X < -400f) zPassing = car.Transform.Position.Z;
+        }
+        Assert.Equal(3, Autopilot.NearestLane(zPassing));
+    }
+}
