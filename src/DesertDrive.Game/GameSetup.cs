@@ -24,6 +24,7 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(VehicleReport.Filler)) RunReport.StateFillers.Add(VehicleReport.Filler);
         if (!RunReport.StateFillers.Contains(RoadReportFiller)) RunReport.StateFillers.Add(RoadReportFiller);
         if (!RunReport.StateFillers.Contains(RaceReportFiller)) RunReport.StateFillers.Add(RaceReportFiller);
+        if (!RunReport.StateFillers.Contains(RunEndReportFiller)) RunReport.StateFillers.Add(RunEndReportFiller);
         if (!RunReport.StateFillers.Contains(TrafficReportFiller)) RunReport.StateFillers.Add(TrafficReportFiller);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
     }
@@ -31,12 +32,15 @@ public static class GameSetup
     private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
     private static readonly Action<IDictionary<string, object?>> RoadReportFiller = RoadStatics.FillReport;
     private static readonly Action<IDictionary<string, object?>> RaceReportFiller = RaceReport.Fill;
+    private static readonly Action<IDictionary<string, object?>> RunEndReportFiller = RunEndReport.Fill;
     private static readonly Action<IDictionary<string, object?>> TrafficReportFiller = TrafficStats.FillReport;
 
     /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
     public static void OnGameStarted()
     {
         Analytics.Create();
+        // the host bridge and its answer receiver live for the whole game
+        Constant.Ensure();
         RoadStatics.OnGameStarted(GameHost.RequireCurrent());
         TrafficStats.OnGameStarted(GameHost.RequireCurrent());
     }

@@ -17,6 +17,11 @@ public static class GameStatics
         TrafficStats.ResetAll();
         Manager.ResetStatics();
         RaceLinks.Reset();
+        RunEndReport.ResetStatics();
+        Constant.ResetStatics();
+        ChannelActivity.Reset();
+        GPautentication.ResetStatics();
+        VehicleDamage.ResetStatics();
         GarageStatics.Reset();
     }
 }

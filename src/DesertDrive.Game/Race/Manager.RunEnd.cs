@@ -1,23 +1,146 @@
+using System.Collections;
+using System.Globalization;
 using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Game;
 
-// The car's calls into the manager, and the steps of the end of a run (crash, continue offer,
-// Demolition countdown and timer), which are written in their own files as they come.
+// The car's calls into the manager and the end of a Race run: crash, continue offer, pause,
+// restart and the way back to the garage.
 public sealed partial class Manager
 {
+    public const string GarageScene = "Garage";
+    /// <summary>The continue offer's bar empties at this rate: 4 s from full.</summary>
+    public const float OfferDrainPerSecond = 0.25f;
+    public const float RestartDelay = 0.5f;
+    public const float ScratchDelay = 0.4f;
+
+    /// <summary>Crashes handed over and continues granted since the game started (run report).</summary>
+    public static int crashes, continues;
+
+    private static readonly WaitForSeconds ScratchWait = new(ScratchDelay);
+    private Action? continueCallback;
+
     /// <summary>Demolition start-up: the countdown and its ticks.</summary>
     partial void StartDemolitionRoutines();
     /// <summary>Demolition, each frame while not game over.</summary>
     partial void DemolitionTimerStep();
     /// <summary>Each frame while the countdown shows.</summary>
     partial void CountdownDisplay();
-    /// <summary>Each frame after a crash until the end-screen buttons are final.</summary>
-    partial void ContinueOfferStep();
 
     /// <summary>The car hands over its crash, once per crash.</summary>
-    public void Crash() => GameLog.Log("Manager: Crash");
+    public void Crash()
+    {
+        crashes++;
+        Hide_Admob_Banner();
+        gameOver = true;
+        var services = GPautentication.Live;
+        if (distance > Keys.bestDistance.Get())
+        {
+            Keys.bestDistance.Set(distance);
+            services?.UpdateLeaderboardsEndLevel_distance();
+        }
+        // the new-best mark follows the score, not the distance
+        if (scorePoints > Keys.bestScore.Get())
+        {
+            Keys.bestScore.Set(scorePoints);
+            SetShown(bestDistanceLabel, true);
+            services?.UpdateLeaderboardsEndLevel();
+        }
+        SetShown(gameUI, false);
+        SetShown(gameOverPanel, true);
+        Constant.Ensure().changeState(3);
+        SetText(distanceObject, distance.ToString("F2", CultureInfo.InvariantCulture) + " KM");
+        if (coinText is not null) coinText.Value = ((int)scorePoints).ToString(CultureInfo.InvariantCulture);
+        if (!Keys.MusicOff.IsSet)
+        {
+            SetShown(musicObject, false);
+            StartCoroutine(delayScratch());
+        }
+        var car = VehicleControl.Instance;
+        if (car) car!.StopPointEventsWhenCrash();
+        RaceLinks.Live(RaceLinks.ReturnButton)?.ImInEndScreen();
+    }
+
+    public IEnumerator delayScratch()
+    {
+        yield return ScratchWait;
+        Play(sound_scratch);
+    }
+
+    /// <summary>Each frame after a crash until the end-screen buttons are final.</summary>
+    private void ContinueOfferStep()
+    {
+        timeLeft = MathX.MoveTowards(timeLeft, 0f, OfferDrainPerSecond * Time.DeltaTime);
+        if (Loading_ProgressBar)
+        {
+            var t = Loading_ProgressBar!.Transform;
+            var s = t.LocalScale;
+            if (s.X != timeLeft) t.LocalScale = new System.Numerics.Vector3(timeLeft, s.Y, s.Z);
+        }
+        CloseButtonsWhenProgressBar();
+        if (timeLeft <= 0f && !adWatched && !StartWatchingVidAd) OpenButtonsNoRetry();
+        if (adWatched) OpenButtonsNoRetry();
+    }
+
+    public void CloseButtonsWhenProgressBar()
+    {
+        if (stopMassRetry) return;
+        SetShown(gameOverButtons, false);
+        stopMassRetry = true;
+        if (adWatched) OpenButtonsNoRetry();
+        else SetShown(retryVideo, true);
+    }
+
+    public void OpenButtonsNoRetry()
+    {
+        if (!stopMassRetry) return;
+        SetShown(gameOverButtons, true);
+        SetShown(retryVideo, false);
+        stopMassRetry = false;
+        stopWhenButtonsRetry = true;
+        Analytics.Label("KDX - Race End Screen");
+    }
+
+    /// <summary>The continue control: hold the car and ask the host for the video.</summary>
+    public void StartWatchingVideoAd()
+    {
+        // the control is only offered while the offer runs; a late or stray press changes nothing
+        if (!gameOver || adWatched || stopWhenButtonsRetry) return;
+        StartWatchingVidAd = true;
+        var car = VehicleControl.Instance;
+        if (car) car!.StopAfterCrash();
+        continueCallback ??= ContinueFromVideo;
+        Constant.Ensure().openVideo(continueCallback);
+    }
+
+    /// <summary>The video's reward: it may arrive late, after a reload or after the offer ended.</summary>
+    private void ContinueFromVideo()
+    {
+        if (!this || !gameOver || adWatched || !StartWatchingVidAd) return;
+        ContinueAfterWatchVideo();
+    }
+
+    public void ContinueAfterWatchVideo()
+    {
+        continues++;
+        Show_Admob_Banner();
+        gameOver = false;
+        SetShown(gameUI, true);
+        SetShown(retryVideo, false);
+        SetShown(gameOverPanel, false);
+        adWatched = true;
+        var cam = VehicleCamera.Instance;
+        if (cam) cam!.CameraAfterCrash();
+        if (!Keys.MusicOff.IsSet) SetShown(musicObject, true);
+        RaceLinks.Live(RaceLinks.ReturnButton)?.ImInGamePlay();
+    }
+
+    public void SkipContinue()
+    {
+        timeLeft = 0f;
+        Analytics.Label("KDX - Skip ContinueAds");
+    }
 
     /// <summary>NOS is available again: its caption at full strength.</summary>
     public void NOSEnabled() => SetNosCaptionAlpha(1f);
@@ -79,6 +202,63 @@ public sealed partial class Manager
         Time.TimeScale = 1f;
         Play(sound_plop);
         RaceLinks.Live(RaceLinks.ReturnButton)?.ImInGamePlay();
-        AudioListener.Volume = Keys.volume.Exists ? Keys.volume.Get() : 1f;
+        AudioListener.Volume = StoredVolume;
+    }
+
+    private static float StoredVolume => Keys.volume.Exists ? Keys.volume.Get() : 1f;
+
+    /// <summary>Restart buttons: fresh run figures now, the reload half a second later.</summary>
+    public void restart()
+    {
+        Time.TimeScale = 1f;
+        distance = 0f;
+        scorePoints = 0f;
+        scoreDemolishionPoints = 0f;
+        AudioListener.Volume = StoredVolume;
+        ShowAdmobInterstitial();
+        Invoke(nameof(LoadScene_SameScene), RestartDelay);
+        Analytics.Label("KDX - Restart Race or Demolishion");
+    }
+
+    public void LoadScene_SameScene()
+    {
+        SetShown(loadingScreen, true);
+        SceneManager.LoadSceneAsync(SceneManager.ActiveSceneName);
+    }
+
+    /// <summary>Garage buttons: back to the garage at once.</summary>
+    public void garage()
+    {
+        // without the garage scene the player stays in the run as it was
+        if (SceneManager.LoadSceneAsync(GarageScene) is null) return;
+        distance = 0f;
+        scorePoints = 0f;
+        scoreDemolishionPoints = 0f;
+        SetShown(loadingScreen, true);
+        Hide_Admob_Banner();
+    }
+
+    /// <summary>The options panel's reset: every preference goes, the volume stays.</summary>
+    public void DeletePreferences()
+    {
+        float v = volumeSlider is not null ? volumeSlider.Value : StoredVolume;
+        Prefs.DeleteAll();
+        Keys.volume.Set(v);
+    }
+
+    /// <summary>One step of the interstitial counter; no interstitial is ever shown.</summary>
+    public void ShowAdmobInterstitial()
+    {
+        int c = Keys.RESTART_COUNT.Get() + 1;
+        Keys.RESTART_COUNT.Set(c);
+        Prefs.Save();
+        if (c > Keys.SHOWS_COUNT.Get()) Keys.RESTART_COUNT.Set(0);
+    }
+
+    private static void SetText(GameObject? o, string value)
+    {
+        if (!o) return;
+        var t = o!.GetComponent<Text>();
+        if (t is not null) t.Value = value;
     }
 }

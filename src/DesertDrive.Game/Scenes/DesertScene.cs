@@ -24,6 +24,8 @@ public static class DesertScene
         DesertWorld.Build();
 
         var cars = CarsBuilder.BuildAll(new Vector3(0f, 0f, StartLaneZ), MathX.Euler(0f, -90f, 0f));
+        // the driver who can be thrown out, the crash probe and the damage effects
+        foreach (var car in cars) CrashRig.Fit(car);
         var picker = new GameObject("AddCar").AddComponent<AddCar>();
         for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
 
