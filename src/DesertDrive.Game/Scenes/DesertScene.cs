@@ -36,6 +36,7 @@ public static class DesertScene
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (GameSetup.Flags.Attract) new GameObject("AttractReplay").AddComponent<AttractReplay>();
         GarageScene.AddLevelObjects();
 
         // last, so the manager reads the road speed after the road scroller has published it
