@@ -61,6 +61,9 @@ public sealed partial class PhysicsWorld : IScenePhysics
             // no meshes here; the edge filter would only cost time
             NarrowPhaseFilter = null,
         };
+        // the world steps on this thread alone; idle workers would only spin against it
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized && !Jitter2.Parallelization.ThreadPool.Instance.IsPaused)
+            Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
         subStep = OnSubStep;
         world.PreSubStep += subStep;
         jointFilter = new JointFilter(jointedPairs);
