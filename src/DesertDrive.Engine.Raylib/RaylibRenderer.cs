@@ -36,6 +36,12 @@ public sealed class RaylibRenderer : IRenderer
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         RL.InitWindow(config.Width, config.Height, config.Title);
+        // a window opened right after another one closed is sometimes refused by the X server; ask again
+        for (int attempt = 1; attempt < 4 && !RL.IsWindowReady(); attempt++)
+        {
+            Thread.Sleep(150 * attempt);
+            RL.InitWindow(config.Width, config.Height, config.Title);
+        }
         if (!RL.IsWindowReady())
             throw new InvalidOperationException($"The game window could not be opened (DISPLAY is '{Environment.GetEnvironmentVariable("DISPLAY")}'); run under a desktop or Xvfb.");
         RL.SetWindowMinSize(320, 180);

@@ -50,6 +50,7 @@ public sealed partial class PhysicsWorld : IScenePhysics
     private PhysicsWorld(Scene scene)
     {
         this.scene = scene;
+        JitterIds.Restart();
         world = new World
         {
             SubstepCount = Substeps,

@@ -36,7 +36,7 @@ public sealed class destroyBuildingsAlpha : EnvironmentObject
             return;
         }
         alpha = 0f;
-        WriteAlpha();
+        color.A = 0f; // written on the first frame, which comes before anything is drawn
     }
 
     protected override void BeforeRemovalCheck()

@@ -19,6 +19,10 @@ public sealed class Autopilot : Component
     public float crossing = 1.6f;
     /// <summary>Least time between two lane changes, unless the lane turns dangerous.</summary>
     public float settle = 1.2f;
+    /// <summary>Seconds at a standstill against something before the driver backs off it.</summary>
+    public float stuckAfter = 1.5f;
+    /// <summary>Seconds of reversing to get clear.</summary>
+    public float backOff = 1.2f;
     /// <summary>Half size of the swept box: about a car's width and height.</summary>
     public Vector3 probeHalfExtents = new(1.2f, 0.6f, 1.1f);
 
@@ -33,6 +37,7 @@ public sealed class Autopilot : Component
 
     private readonly float[] time = new float[4];
     private float nextLook, changedAt = -10f;
+    private float stillSince = -1f, backingUntil = -1f;
     private float steerSent = float.NaN;
     private int mask;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
@@ -64,10 +69,19 @@ public sealed class Autopilot : Component
         if (!cam || !car || cam!.carScript != car) return;
         if (lane < 0) lane = home = NearestLane(car!.Transform.Position.Z);
 
-        if (car!.accelFwd != 1f) cam.CarAccelForward(1f);
-        if (car.accelBack != 0f) cam.CarAccelBack(0f);
-
         float now = Time.TimeSinceLevelLoad;
+        if (Stuck(car!, now))
+        {
+            // pressed against something: back off it, then drive on in a clearer lane
+            if (car!.accelFwd != 0f) cam.CarAccelForward(0f);
+            if (car.accelBack != -1f) cam.CarAccelBack(-1f);
+        }
+        else
+        {
+            if (car!.accelFwd != 1f) cam.CarAccelForward(1f);
+            if (car.accelBack != 0f) cam.CarAccelBack(0f);
+        }
+
         if (now >= nextLook)
         {
             nextLook = now + lookInterval;
@@ -83,6 +97,17 @@ public sealed class Autopilot : Component
             steerSent = steer;
             cam.CarSteer(steer);
         }
+    }
+
+    private bool Stuck(VehicleControl car, float now)
+    {
+        if (now < backingUntil) return true;
+        if (car.speed > 3f || now < 1f) { stillSince = -1f; return false; }
+        if (stillSince < 0f) stillSince = now;
+        if (now - stillSince < stuckAfter) return false;
+        stillSince = -1f;
+        backingUntil = now + backOff;
+        return true;
     }
 
     private int ChooseLane(VehicleControl car, float now)
@@ -132,7 +157,8 @@ public sealed class Autopilot : Component
         if (gap <= 0f) return 0f; // alongside
         var body = hit.Rigidbody;
         float theirs = body is null ? 0f : -body.Velocity.X; // their speed along the road, towards −X
-        float closing = speedMs - theirs;
-        return closing > 0.5f ? gap / closing : Clear;
+        // even at a crawl, something close ahead is in the way
+        float closing = MathF.Max(speedMs - theirs, 2f);
+        return gap / closing;
     }
 }

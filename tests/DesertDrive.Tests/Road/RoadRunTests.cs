@@ -2,12 +2,17 @@ using System.Numerics;
 using DesertDrive.Engine;
 using DesertDrive.Game;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace DesertDrive.Tests.Road;
 
 /// <summary>Minutes of the real Desert scene with the car driven in the lane no obstacle reaches.</summary>
 public sealed class RoadRunTests : RoadTest
 {
+    private readonly ITestOutputHelper output;
+
+    public RoadRunTests(ITestOutputHelper output) => this.output = output;
+
     /// <summary>Full throttle up to a speed, steering by the lane keeper.</summary>
     private sealed class Pilot : Component
     {
@@ -30,8 +35,11 @@ public sealed class RoadRunTests : RoadTest
         public readonly List<string> Faults = new();
         public readonly List<float> ShiftedFrom = new();
         public int Checked;
+        public int TrafficChecked;
         private readonly Dictionary<EnvironmentObject, float> offsets = new();
         private readonly List<EnvironmentObject> scratch = new();
+        private readonly Dictionary<MoveObject, float> trafficOffsets = new();
+        private readonly List<MoveObject> trafficScratch = new();
         private float lastCarX = float.NaN;
         private int lastShifts;
 
@@ -55,9 +63,22 @@ public sealed class RoadRunTests : RoadTest
             float travel = float.IsNaN(lastCarX) ? 0f : MathF.Abs(lastCarX - (x - FloatingOrigin.ShiftDistance * (shifts - lastShifts)));
 
             scratch.Clear();
+            trafficScratch.Clear();
             foreach (var go in SceneManager.ActiveScene.Objects)
             {
                 if (!go.ActiveInHierarchy || go.Transform.Parent is not null) continue;
+                var m = go.GetComponent<MoveObject>();
+                if (m is not null)
+                {
+                    trafficScratch.Add(m);
+                    // traffic drives on its own (15 a second at most): only the shift must not move it
+                    if (shifted && trafficOffsets.TryGetValue(m, out float before))
+                    {
+                        TrafficChecked++;
+                        float off = go.Transform.Position.X - x;
+                        if (MathF.Abs(off - before) > travel + 0.5f) Faults.Add($"{go.Name} moved {off - before:F3} in a shift against a travel of {travel:F3}");
+                    }
+                }
                 var e = go.GetComponent<EnvironmentObject>();
                 if (e is null) continue;
                 scratch.Add(e);
@@ -70,6 +91,8 @@ public sealed class RoadRunTests : RoadTest
             }
             offsets.Clear();
             foreach (var e in scratch) offsets[e] = e.Transform.Position.X - x;
+            trafficOffsets.Clear();
+            foreach (var m in trafficScratch) trafficOffsets[m] = m.Transform.Position.X - x;
             lastCarX = x;
             lastShifts = shifts;
         }
@@ -79,26 +102,83 @@ public sealed class RoadRunTests : RoadTest
     public void Four_minutes_of_driving_shift_on_time_keep_every_object_in_place_and_the_count_bounded()
     {
         _ = Host;
-        Keys.Race_Gameplay.Set();
+        Keys.ChooseMode(Keys.Race_Gameplay);
         Host.LoadNow(SceneRegistry.Desert);
         Frames(1);
-        var car = VehicleControl.Instance!;
-        car.GameObject.AddComponent<Pilot>();
-        var watch = new GameObject("watch").AddComponent<Watch>();
+        // a lane no road object reaches, and no traffic to run into
+        Destroy<CarSpawner>();
+        VehicleControl.Instance!.GameObject.AddComponent<Pilot>();
+        Drive(minutes: 4, minShifts: 2);
+    }
 
+    [Fact]
+    public void Ten_minutes_of_the_autopilot_through_traffic_keep_the_road_world_in_order()
+    {
+        _ = Host;
+        GameSetup.Install(new GameFlags(Autopilot: true));
+        try
+        {
+            Keys.ChooseMode(Keys.Race_Gameplay);
+            Host.LoadNow(SceneRegistry.Desert);
+            Frames(1);
+            // the driver stays in his seat whatever he touches, so the run goes on for the whole ten minutes
+            Destroy<BikeAnimation>();
+            Drive(minutes: 10, minShifts: 2, traffic: true);
+        }
+        finally
+        {
+            GameSetup.Install(new GameFlags());
+        }
+    }
+
+    [Fact]
+    public void Ten_minutes_of_the_autopilot_as_the_game_plays_it_keep_the_road_world_in_order_for_as_long_as_it_drives()
+    {
+        _ = Host;
+        GameSetup.Install(new GameFlags(Autopilot: true));
+        try
+        {
+            Keys.ChooseMode(Keys.Race_Gameplay);
+            Host.LoadNow(SceneRegistry.Desert);
+            Frames(1);
+            Drive(minutes: 10, minShifts: 0);
+        }
+        finally
+        {
+            GameSetup.Install(new GameFlags());
+        }
+    }
+
+    private void Destroy<T>() where T : Component
+    {
+        foreach (var c in GameObject.FindObjectsOfType<T>(includeInactive: true)) EngineObject.Destroy(c);
+        Frames(1);
+    }
+
+    private void Drive(int minutes, int minShifts, bool traffic = false)
+    {
+        var car = VehicleControl.Instance!;
+        var watch = new GameObject("watch").AddComponent<Watch>();
         int minute2 = 0, later = 0;
-        for (int f = 0; f < 60 * 60 * 4; f++)
+        float driving = 0f;
+        for (int f = 0; f < 60 * 60 * minutes; f++)
         {
             Frames(1);
             int live = Host.ActiveScene.LiveObjectCount;
-            if (Time.TimeSinceLevelLoad >= 60f) later = Math.Max(later, live);
-            if (Time.TimeSinceLevelLoad >= 60f && Time.TimeSinceLevelLoad < 120f) minute2 = live > minute2 ? live : minute2;
+            float t = Time.TimeSinceLevelLoad;
+            if (t >= 60f) later = Math.Max(later, live);
+            if (t >= 60f && t < 120f) minute2 = Math.Max(minute2, live);
+            if (!car.crash && car.speed > 5f) driving += Time.DeltaTime;
         }
+        output.WriteLine($"live objects: max {minute2} in minute 2, {later} over minutes 2 to {minutes}; {watch.ShiftedFrom.Count} shifts, from x = {string.Join(", ", watch.ShiftedFrom)}; {watch.Checked} offsets checked, {watch.TrafficChecked} of traffic cars in shifts; {driving:F0} s driving");
 
         Assert.Empty(watch.Faults.Take(10));
         Assert.True(watch.Checked > 100000, $"only {watch.Checked} checks");
-        Assert.True(watch.ShiftedFrom.Count >= 2, $"{watch.ShiftedFrom.Count} shifts; the car is at {car.Transform.Position.X}");
-        Assert.True(later <= minute2 * 1.2f, $"live objects: {minute2} in minute 2, {later} after");
+        if (traffic) Assert.True(watch.TrafficChecked > 0, "no traffic car went through a shift");
+        Assert.True(watch.ShiftedFrom.Count >= minShifts, $"{watch.ShiftedFrom.Count} shifts; the car is at {car.Transform.Position.X}");
+        // through traffic the count also carries the wrecks left burning by a driver who never leaves
+        // his seat, so the bound is the plain runs' (the game's own run and the lane run)
+        if (!traffic) Assert.True(later <= minute2 * 1.2f, $"live objects: {minute2} in minute 2, {later} after");
         var counts = new int[5];
         RoadStatics.Count(Host.ActiveScene, counts);
         Assert.True(counts[(int)EnvironmentKind.Building] >= 10, $"{counts[(int)EnvironmentKind.Building]} buildings");
