@@ -141,6 +141,8 @@ public sealed partial class Manager
         SetShown(buttonsSteering, false);
         SetShown(demolishionScore, false);
         SetShown(timerLabel, false);
+        // the best from before the run would contradict a new one on the panel
+        if (bestDistanceText is not null) SetShown(bestDistanceText.GameObject, false);
         var car = VehicleControl.Instance;
         if (car) car!.AccelZero();
         if (scoreDemolishionPoints > Keys.bestDestroyedCars.Get())

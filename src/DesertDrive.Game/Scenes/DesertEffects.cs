@@ -34,7 +34,8 @@ public static class DesertEffects
         marks.AddComponent<Skidmarks>();
 
         var texture = new RenderTexture(MirrorWidth, MirrorHeight);
-        foreach (var car in cars) FitMirror(car, texture);
+        var cams = new Camera[cars.Length];
+        for (int i = 0; i < cars.Length; i++) cams[i] = FitMirror(cars[i], texture);
 
         var parent = Find(scene, HudNames.GameUI)?.Transform;
         if (parent is null) return;
@@ -48,10 +49,11 @@ public static class DesertEffects
         // flipped left to right, as a mirror shows it
         raw.UVRect = new RectF(1f, 0f, -1f, 1f);
         raw.RaycastTarget = false;
+        rt.GameObject.AddComponent<RearMirrorView>().cameras = cams;
     }
 
     /// <summary>A camera above the roof looking back past a point ahead of it, so the car's tail shows at the bottom.</summary>
-    private static void FitMirror(GameObject car, RenderTexture texture)
+    private static Camera FitMirror(GameObject car, RenderTexture texture)
     {
         var target = new GameObject(MirrorTargetName, car.Transform);
         target.Transform.LocalPosition = new Vector3(0f, 2.6f, 3.5f);
@@ -67,6 +69,7 @@ public static class DesertEffects
         var look = go.AddComponent<RearLookAt>();
         look.target = target;
         look.position = new Vector3(0f, -0.2f, 0f);
+        return cam;
     }
 
     private static GameObject? Find(Scene scene, string name)
@@ -75,5 +78,21 @@ public static class DesertEffects
         for (int i = 0; i < objs.Count; i++)
             if (!objs[i].IsDestroyed && objs[i].Name == name) return objs[i];
         return null;
+    }
+}
+
+/// <summary>Draws the mirror cameras only while the mirror is on screen (not behind the end screen or the pause panel).</summary>
+public sealed class RearMirrorView : Component
+{
+    public Camera?[] cameras = Array.Empty<Camera?>();
+
+    protected override void OnEnable() => Switch(true);
+
+    protected override void OnDisable() => Switch(false);
+
+    private void Switch(bool on)
+    {
+        for (int i = 0; i < cameras.Length; i++)
+            if (cameras[i]) cameras[i]!.Enabled = on;
     }
 }

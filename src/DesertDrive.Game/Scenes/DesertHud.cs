@@ -200,7 +200,8 @@ public static class DesertHud
     private static void BuildDemolitionEndPanel(Transform canvas)
     {
         var panel = Overlay(canvas, HudNames.GameOverDemolishionPanel);
-        var box = Panel(panel, "Box", Centre, Vector2.Zero, new Vector2(600f, 420f), DialogColour).Transform;
+        // no taller than its three lines and the buttons, so it stays clear of the timer above
+        var box = Panel(panel, "Box", Centre, Vector2.Zero, new Vector2(600f, 340f), DialogColour).Transform;
         Label(box, "Title", HudTexts.TimeUp, 50, TopCentre, new Vector2(0f, -22f), new Vector2(540f, 64f), TextAnchor.MiddleCenter).Bold = true;
         Figure(box, HudTexts.DestroyedEnd, HudNames.ScoreDestroyedCars, "0", -110f);
         var best = Label(box, HudNames.BestDistanceLDem, HudTexts.NewBest, 32, TopCentre, new Vector2(0f, -170f), new Vector2(300f, 44f), TextAnchor.MiddleCenter);

@@ -53,6 +53,7 @@ public sealed class DemolitionTests : CrashTest
         Assert.False(Shown(HudNames.TimeDemolishionLabel));
         Assert.True(Shown(HudNames.TimeDemolishionText));
         Assert.Equal("0:00", TextOf(HudNames.TimeDemolishionText).Value);
+        Assert.False(Shown(HudNames.Best));
         Assert.Contains("KDX - Demolishion End Screen", Labels);
         Assert.False(Manager.gameOver);
         Assert.True(VehicleControl.Instance!.brake);

@@ -39,10 +39,27 @@ public sealed class RearMirrorTests : CrashTest
         Frames(1);
         Assert.True(Vector3.Dot(cam.Transform.Forward, -Car.Transform.Forward) > 0.9f);
 
+        Assert.True(cam.Enabled);
         ThrowDriver();
         Frames(1);
         Assert.True(Manager.gameOver);
         Assert.False(Obj(DesertEffects.MirrorImageName).ActiveInHierarchy);
+        // nothing to draw for while it is hidden
+        Assert.False(cam.Enabled);
+    }
+
+    [Fact]
+    public void Pause_stops_the_mirror_camera_and_resume_starts_it_again()
+    {
+        LoadRace();
+        var cam = GameObject.FindObjectsOfType<Camera>(true).First(c => c.TargetTexture is not null);
+        Assert.True(cam.Enabled);
+        Host.ClickByName!(HudNames.ButtonPause);
+        Frames(1);
+        Assert.False(cam.Enabled);
+        Host.ClickByName!(HudNames.ButtonResume);
+        Frames(1);
+        Assert.True(cam.Enabled);
     }
 
     [Fact]
