@@ -118,7 +118,7 @@ public sealed class FlashAndKnockTests : TrafficTest
         Assert.True(m.fireExplosions!.ActiveSelf);
         Assert.Equal(0, TrafficStats.closePasses);
         Assert.Equal(0, TrafficStats.demolitionPoints);
-        // the spec'd height rule, nothing else touched it: counted as such
+        // the height rule alone, nothing else touched it: counted as such
         Assert.Equal(1, TrafficStats.untouchedExplosions);
         RunSeconds(0.9f);
         Assert.False(m.IsDestroyed);
