@@ -67,7 +67,8 @@ public sealed class GameHost : IDisposable
     private Scene? buildingScene;
     private SceneEntry? pendingLoad;
     private readonly List<AsyncLoad> asyncLoads = new();
-    private readonly List<EngineObject> destroyNow = new();
+    private List<EngineObject> destroyNow = new();
+    private List<EngineObject> destroyBatch = new();
     private readonly List<(EngineObject obj, double due)> destroyLater = new();
     private readonly ConcurrentQueue<(string target, string method, string? arg)> messages = new();
     private float fixedAccumulator;
@@ -236,10 +237,13 @@ public sealed class GameHost : IDisposable
         int guard = 0;
         while (destroyNow.Count > 0 && guard++ < 16)
         {
-            var batch = destroyNow.ToArray();
+            // swap, so destroy hooks that destroy more queue into the other list without garbage
+            (destroyBatch, destroyNow) = (destroyNow, destroyBatch);
             destroyNow.Clear();
-            foreach (var o in batch)
+            var batch = destroyBatch;
+            for (int b = 0; b < batch.Count; b++)
             {
+                var o = batch[b];
                 if (o.destroyed) continue;
                 switch (o)
                 {
@@ -254,6 +258,7 @@ public sealed class GameHost : IDisposable
                         break;
                 }
             }
+            batch.Clear();
         }
         scene.Compact();
     }
