@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Installs the Debian packages the game and its tests need, when run as root and something is missing.
 set -euo pipefail
-PKGS=(xvfb xauth fonts-droid-fallback fontconfig libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
+PKGS=(xvfb xauth fonts-droid-fallback fonts-dejavu-core fontconfig libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libasound2)
 missing=()
 for p in "${PKGS[@]}"; do
   # libasound2 is a virtual package on newer releases
