@@ -22,6 +22,8 @@ public sealed class Script : IInputSource
     private readonly List<ScriptAction> actions;
     private int next;
     private readonly List<Key> releaseNextFrame = new();
+    // keys the script holds; a window's keyboard, polled first, would release them every frame
+    private readonly HashSet<Key> held = new();
     private GameHost? host;
 
     public IReadOnlyList<ScriptAction> Actions => actions;
@@ -101,6 +103,7 @@ public sealed class Script : IInputSource
     {
         foreach (var k in releaseNextFrame) state.SetKey(k, false);
         releaseNextFrame.Clear();
+        foreach (var k in held) state.SetKey(k, true);
         if (host is null || Failure is not null) return;
         double now = Time.GameTime;
         while (next < actions.Count && actions[next].Time <= now + 1e-9)
@@ -133,7 +136,12 @@ public sealed class Script : IInputSource
                 var kp = a.Arg.Split(' ');
                 TryKey(kp[0], out var key);
                 if (kp[1] == "tap") { state.SetKey(key, true); releaseNextFrame.Add(key); }
-                else state.SetKey(key, kp[1] == "down");
+                else
+                {
+                    bool down = kp[1] == "down";
+                    state.SetKey(key, down);
+                    if (down) held.Add(key); else held.Remove(key);
+                }
                 break;
             }
             case "pointer":

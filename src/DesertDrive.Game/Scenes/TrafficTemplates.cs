@@ -42,6 +42,7 @@ public static class TrafficTemplates
     private static readonly Material Cargo = new("traffic cargo", new Color(0.86f, 0.86f, 0.82f));
     private static readonly Material Sign = new("traffic taxi sign", new Color(1f, 0.98f, 0.85f), Shader.Unlit);
     private static readonly Material Headlamp = new("traffic headlamp", new Color(1f, 0.97f, 0.78f), Shader.Unlit);
+    private static readonly Material Glow = new("traffic headlamp glow", new Color(1f, 1f, 0.8f, 0.85f), Shader.Find("Unlit/Transparent"));
     private static readonly Material Blinker = new("traffic blinker", new Color(1f, 0.62f, 0.05f), Shader.Unlit);
     private static readonly Material TailLamp = new("traffic tail lamp", new Color(0.65f, 0.05f, 0.04f)) { EmissionColor = new Color(0.35f, 0f, 0f) };
     /// <summary>What every body turns into when the car explodes.</summary>
@@ -193,21 +194,26 @@ public static class TrafficTemplates
         float front = d.Length * 0.5f + 0.03f, rear = -d.Length * 0.5f - 0.03f;
         float y = d.HullTop - 0.22f;
         float lampX = d.Width * 0.5f - 0.3f;
-        var lampSize = new Vector3(0.36f, 0.16f, 0.06f);
+        var lampSize = new Vector3(0.42f, 0.2f, 0.06f);
 
         var heads = new GameObject(MoveObject.LightFrontName, t);
         Box(heads.Transform, "lamp left", new Vector3(-lampX, y, front), lampSize, Headlamp);
         Box(heads.Transform, "lamp right", new Vector3(lampX, y, front), lampSize, Headlamp);
-        // a glow in front of the lamps, so a flash reads from far away
-        Box(heads.Transform, "beam", new Vector3(0f, y, front + 0.5f), new Vector3(d.Width * 0.9f, 0.5f, 0.02f), Headlamp);
+        // a glow around the lamps, so a flash reads from far away
+        Box(heads.Transform, "glow left", new Vector3(-lampX, y, front + 0.3f), new Vector3(0.8f, 0.55f, 0.02f), Glow);
+        Box(heads.Transform, "glow right", new Vector3(lampX, y, front + 0.3f), new Vector3(0.8f, 0.55f, 0.02f), Glow);
 
         float edge = d.Width * 0.5f + 0.02f;
-        var blinkSize = new Vector3(0.06f, 0.14f, 0.34f);
+        var blinkSize = new Vector3(0.06f, 0.18f, 0.4f);
+        var endSize = new Vector3(0.36f, 0.24f, 0.06f);
         foreach (var (name, sx) in new[] { (MoveObject.LightLeftName, -1f), (MoveObject.LightRightName, 1f) })
         {
             var g = new GameObject(name, t);
             Box(g.Transform, "front", new Vector3(sx * edge, y, front - 0.25f), blinkSize, Blinker);
             Box(g.Transform, "rear", new Vector3(sx * edge, y, rear + 0.25f), blinkSize, Blinker);
+            // seen from straight behind or ahead too
+            Box(g.Transform, "rear end", new Vector3(sx * (edge - 0.2f), y + 0.2f, rear - 0.01f), endSize, Blinker);
+            Box(g.Transform, "front end", new Vector3(sx * (edge - 0.2f), y + 0.2f, front + 0.01f), endSize, Blinker);
             Box(g.Transform, "mirror", new Vector3(sx * (edge + 0.12f), d.HullTop + 0.1f, d.Length * 0.18f), new Vector3(0.2f, 0.12f, 0.12f), Blinker);
         }
 
@@ -221,17 +227,18 @@ public static class TrafficTemplates
         var fire = new GameObject(FireName, t);
         fire.Transform.LocalPosition = new Vector3(0f, d.HullTop, 0f);
         var flames = fire.AddComponent<ParticleEmitter>();
-        flames.EmissionRate = 90f;
-        flames.StartColor = new Color(1f, 0.72f, 0.2f);
-        flames.EndColor = new Color(0.8f, 0.12f, 0.02f, 0f);
-        flames.StartLifetime = 0.7f;
-        flames.StartSpeed = 3.2f;
-        flames.StartSize = 0.9f;
-        flames.EndSize = 1.8f;
+        flames.EmissionRate = 140f;
+        // additive: kept dim, so the overlap of many reads orange rather than white
+        flames.StartColor = new Color(0.75f, 0.3f, 0.04f);
+        flames.EndColor = new Color(0.45f, 0.06f, 0f, 0f);
+        flames.StartLifetime = 0.8f;
+        flames.StartSpeed = 3.5f;
+        flames.StartSize = 1.3f;
+        flames.EndSize = 2.6f;
         flames.Gravity = -1.5f;
         flames.ConeAngle = 22f;
         flames.Radius = MathF.Min(d.Width, d.Length) * 0.4f;
-        flames.MaxParticles = 90;
+        flames.MaxParticles = 140;
         flames.Additive = true;
 
         var smoke = new GameObject("smoke", fire.Transform);

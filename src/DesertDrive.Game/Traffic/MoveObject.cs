@@ -65,6 +65,8 @@ public sealed partial class MoveObject : Component
     // queued for removal this frame: it does nothing more
     private bool removed;
 
+    // the other parts in the body's paint (roof, doors, bed) burn with it
+    private Renderer[] paintedParts = Array.Empty<Renderer>();
     private AudioSource? audioSource;
     private Rigidbody? body;
     private BoxCollider? box;
@@ -110,6 +112,7 @@ public sealed partial class MoveObject : Component
         }
         audioSource = GetComponent<AudioSource>();
         heading = Transform.Rotation;
+        paintedParts = PaintedParts();
         if (car && Driven) body!.UseGravity = false;
     }
 
@@ -119,6 +122,18 @@ public sealed partial class MoveObject : Component
     {
         if (Transform.Rotation != heading) Transform.Rotation = heading;
         if (body is not null && !body.IsKinematic && body.AngularVelocity != Vector3.Zero) body.AngularVelocity = Vector3.Zero;
+    }
+
+    private Renderer[] PaintedParts()
+    {
+        var paint = rend is not null && rend ? rend.SharedMaterial : null;
+        if (paint is null) return Array.Empty<Renderer>();
+        var all = GetComponentsInChildren<Renderer>(true);
+        int n = 0;
+        for (int i = 0; i < all.Length; i++)
+            if (all[i] != rend && ReferenceEquals(all[i].SharedMaterial, paint)) all[n++] = all[i];
+        Array.Resize(ref all, n);
+        return all;
     }
 
     private GameObject? Child(string name) => Transform.FindDeep(name)?.GameObject;
@@ -490,7 +505,11 @@ public sealed partial class MoveObject : Component
             exploded = true;
             TrafficStats.OnExploded(this);
         }
-        if (rend is not null && rend && carBodyMatDestroyed is not null) rend.SharedMaterial = carBodyMatDestroyed;
+        if (rend is not null && rend && carBodyMatDestroyed is not null)
+        {
+            rend.SharedMaterial = carBodyMatDestroyed;
+            for (int i = 0; i < paintedParts.Length; i++) paintedParts[i].SharedMaterial = carBodyMatDestroyed;
+        }
         Show(fireExplosions, true);
         if (audioSource is not null && explosion is not null) audioSource.PlayOneShot(explosion);
         StartCoroutine(BurnOut(burn));

@@ -49,8 +49,6 @@ public static class TrafficStats
         untouchedExplosions++;
         var p = m.Transform.Position;
         GameLog.Warning($"Traffic: {m.GameObject.Name} exploded untouched at ({p.X:0.00}, {p.Y:0.000}, {p.Z:0.00})");
-        foreach (var c in Physics.OverlapSphere(p, 7f)) GameLog.Warning($"  near {c.GameObject.Name} / {RoadTags.Entering(c).Name} trig {c.IsTrigger} at {c.Transform.Position}");
-        GameLog.Warning($"  v {m.GetComponent<Rigidbody>()!.Velocity} age {Time.TimeSinceLevelLoad}");
     }
 
     internal static void OnCarDestroyed(MoveObject m, bool burnedOut)

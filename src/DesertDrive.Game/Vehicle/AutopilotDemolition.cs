@@ -45,6 +45,27 @@ public sealed class AutopilotDemolition
 
     private static bool Aimable(MoveObject? m) => m is not null && m && m.car && !m.collisionStopEverything;
 
+    /// <summary>Burning wrecks are looked past, as a player looks past them; anything else hides the lane.</summary>
+    private MoveObject? FirstCarIn(Vector3 origin, out float distance)
+    {
+        distance = 0f;
+        float left = reach;
+        for (int k = 0; k < 4 && left > 0f; k++)
+        {
+            if (!Physics.BoxCast(origin, probeHalfExtents, -Vector3.UnitX, out var hit, Along, left, mask)) return null;
+            var m = hit.Collider.GetComponentInParent<MoveObject>();
+            distance += hit.Distance;
+            if (Aimable(m)) return m;
+            if (m is null || !m.exploded) return null;
+            // on from just beyond the wreck
+            float skip = hit.Distance + 8f;
+            origin.X -= skip;
+            left -= skip;
+            distance += 8f;
+        }
+        return null;
+    }
+
     private MoveObject? Choose(VehicleControl car)
     {
         var p = car.Transform.Position;
@@ -54,12 +75,8 @@ public sealed class AutopilotDemolition
         var lanes = DesertScene.LaneZ;
         for (int i = 0; i < lanes.Length; i++)
         {
-            var origin = new Vector3(p.X - 3.5f, p.Y + 0.6f, lanes[i]);
-            if (!Physics.BoxCast(origin, probeHalfExtents, -Vector3.UnitX, out var hit, Along, reach, mask)) continue;
-            var m = hit.Collider.GetComponentInParent<MoveObject>();
-            // something else standing in the lane hides what is behind it
-            if (!Aimable(m)) continue;
-            float dist = hit.Distance;
+            var m = FirstCarIn(new Vector3(p.X - 3.5f, p.Y + 0.6f, lanes[i]), out float dist);
+            if (m is null) continue;
             if (dist < minDistance) continue;
             float closing = speed + (m!.sameDirection ? -MoveObject.SameDirectionSpeed : MoveObject.OncomingSpeed);
             if (closing <= 1f) continue;

@@ -32,6 +32,7 @@ public sealed class Skidmarks : Component
     private Color[] colors = Array.Empty<Color>();
     private Vector2[] uvs = Array.Empty<Vector2>();
     private int[] triangles = Array.Empty<int>();
+    private bool handedOver;
 
     /// <summary>Quads drawn by the last rebuild.</summary>
     public int QuadCount { get; private set; }
@@ -123,6 +124,8 @@ public sealed class Skidmarks : Component
         QuadCount = quads;
         // unused tail triangles collapse to nothing
         Array.Clear(triangles, quads * 6, triangles.Length - quads * 6);
-        mesh!.SetData(vertices, triangles, normals, uvs, colors);
+        // the arrays are handed over once and then edited in place
+        if (!handedOver) { mesh!.SetData(vertices, triangles, normals, uvs, colors); handedOver = true; }
+        else mesh!.MarkChanged();
     }
 }
