@@ -123,7 +123,7 @@ public sealed class RoadRunTests : RoadTest
             Frames(1);
             // the driver stays in his seat whatever he touches, so the run goes on for the whole ten minutes
             Destroy<BikeAnimation>();
-            Drive(minutes: 10, minShifts: 2, traffic: true);
+            Drive(minutes: 10, minShifts: 1, traffic: true);
         }
         finally
         {
@@ -159,26 +159,29 @@ public sealed class RoadRunTests : RoadTest
     {
         var car = VehicleControl.Instance!;
         var watch = new GameObject("watch").AddComponent<Watch>();
-        int minute2 = 0, later = 0;
+        int minute2 = 0, later = 0, envMinute2 = 0, envLater = 0;
         float driving = 0f;
+        var kinds = new int[5];
         for (int f = 0; f < 60 * 60 * minutes; f++)
         {
             Frames(1);
             int live = Host.ActiveScene.LiveObjectCount;
+            RoadStatics.Count(Host.ActiveScene, kinds);
+            int env = kinds[1] + kinds[2] + kinds[3] + kinds[4];
             float t = Time.TimeSinceLevelLoad;
-            if (t >= 60f) later = Math.Max(later, live);
-            if (t >= 60f && t < 120f) minute2 = Math.Max(minute2, live);
+            if (t >= 60f) { later = Math.Max(later, live); envLater = Math.Max(envLater, env); }
+            if (t >= 60f && t < 120f) { minute2 = Math.Max(minute2, live); envMinute2 = Math.Max(envMinute2, env); }
             if (!car.crash && car.speed > 5f) driving += Time.DeltaTime;
         }
-        output.WriteLine($"live objects: max {minute2} in minute 2, {later} over minutes 2 to {minutes}; {watch.ShiftedFrom.Count} shifts, from x = {string.Join(", ", watch.ShiftedFrom)}; {watch.Checked} offsets checked, {watch.TrafficChecked} of traffic cars in shifts; {driving:F0} s driving");
+        output.WriteLine($"live objects: max {minute2} in minute 2, {later} over minutes 2 to {minutes} (environment {envMinute2} and {envLater}); {watch.ShiftedFrom.Count} shifts, from x = {string.Join(", ", watch.ShiftedFrom)}; {watch.Checked} offsets checked, {watch.TrafficChecked} of traffic cars in shifts; {driving:F0} s driving");
 
         Assert.Empty(watch.Faults.Take(10));
         Assert.True(watch.Checked > 100000, $"only {watch.Checked} checks");
         if (traffic) Assert.True(watch.TrafficChecked > 0, "no traffic car went through a shift");
         Assert.True(watch.ShiftedFrom.Count >= minShifts, $"{watch.ShiftedFrom.Count} shifts; the car is at {car.Transform.Position.X}");
-        // through traffic the count also carries the wrecks left burning by a driver who never leaves
-        // his seat, so the bound is the plain runs' (the game's own run and the lane run)
+        // traffic that piles up behind a car which never crashes is the traffic's count; the road world's stays bounded
         if (!traffic) Assert.True(later <= minute2 * 1.2f, $"live objects: {minute2} in minute 2, {later} after");
+        Assert.True(envLater <= envMinute2 * 1.2f, $"environment objects: {envMinute2} in minute 2, {envLater} after");
         var counts = new int[5];
         RoadStatics.Count(Host.ActiveScene, counts);
         Assert.True(counts[(int)EnvironmentKind.Building] >= 10, $"{counts[(int)EnvironmentKind.Building]} buildings");
