@@ -15,7 +15,7 @@ public static class SimBench
     public static int Run(float minutes, int seed, bool json)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "desertdrive-simbench-" + Environment.ProcessId);
-        GameSetup.Install(new GameFlags(Autopilot: true));
+        GameContent.Install(new GameFlags(Autopilot: true));
         var host = new GameHost(new HostOptions { Headless = true, Seed = seed, DataDir = dataDir, LogToStderr = false, StatsCapacity = 1 << 16 });
         try
         {
@@ -35,7 +35,7 @@ public static class SimBench
             VehicleControl? lastCar = null;
             host.SceneLoaded += _ => loads++;
             var wall = Stopwatch.StartNew();
-            host.LoadNow(SceneRegistry.Desert);
+            host.LoadNow(SceneNames.Desert);
             for (int i = 0; i < frames; i++)
             {
                 host.RunFrame(1f / 60f);

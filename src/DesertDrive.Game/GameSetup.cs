@@ -6,6 +6,7 @@ namespace DesertDrive.Game;
 public sealed record GameFlags(bool Autopilot = false, bool Attract = false, string? Channel = null);
 
 /// <summary>The game's entry into the engine: scenes, statics to reset and report state.</summary>
+[KeptAcrossRuns("what the executable installed for the whole process")]
 public static class GameSetup
 {
     public static GameFlags Flags { get; private set; } = new();
@@ -13,12 +14,16 @@ public static class GameSetup
     /// <summary>The scene the game opens on, or null while the game has none.</summary>
     public static string? FirstScene { get; private set; }
 
-    /// <summary>Registers every scene builder and static reset of the game; idempotent.</summary>
-    public static void Install(GameFlags flags)
+    /// <summary>
+    /// The game's part of the install, after the content has registered its scenes: the first
+    /// scene, the statics to reset (the game's own and those of <paramref name="content"/>) and
+    /// the report state; idempotent.
+    /// </summary>
+    public static void Install(GameFlags flags, string? firstScene, params System.Reflection.Assembly[] content)
     {
         Flags = flags;
-        SceneRegistry.RegisterAll();
-        FirstScene = SceneRegistry.FirstScene;
+        FirstScene = firstScene;
+        GameStatics.Include(content);
         if (!GameHost.StaticResetters.Contains(GameStatics.ResetAll)) GameHost.StaticResetters.Add(GameStatics.ResetAll);
         if (!RunReport.StateFillers.Contains(ReportFiller)) RunReport.StateFillers.Add(ReportFiller);
         if (!RunReport.StateFillers.Contains(VehicleReport.Filler)) RunReport.StateFillers.Add(VehicleReport.Filler);

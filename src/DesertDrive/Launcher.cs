@@ -44,10 +44,10 @@ public static class Launcher
             }
         }
 
-        GameSetup.Install(new GameFlags(o.Autopilot || o.Attract, o.Attract, o.Channel));
+        GameContent.Install(new GameFlags(o.Autopilot || o.Attract, o.Attract, o.Channel));
         if (GameSetup.FirstScene is null) EngineDemoScene.Register();
         // the attract mode drives a Race by itself
-        string? attractScene = o.Attract && SceneManager.Exists(SceneRegistry.Desert) ? SceneRegistry.Desert : null;
+        string? attractScene = o.Attract && SceneManager.Exists(SceneNames.Desert) ? SceneNames.Desert : null;
         string first = o.Scene ?? attractScene ?? GameSetup.FirstScene ?? EngineDemoScene.Name;
         if (!SceneManager.Exists(first))
         {

@@ -2,12 +2,13 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.City;
 
 /// <summary>The City map's manager. Only the pause pair the back key calls exists so far.</summary>
 public sealed class mapManager : Component
 {
     public static mapManager? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

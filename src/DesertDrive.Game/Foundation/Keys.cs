@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Foundation;
 
 /// <summary>
 /// Every preference key of the game in one place, with its type and the tag a flag writes.

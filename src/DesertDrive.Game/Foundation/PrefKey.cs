@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Foundation;
 
 /// <summary>A yes/no fact stored by presence: setting writes its tag, clearing deletes the key.</summary>
 public sealed record FlagKey(string Name, string Tag)

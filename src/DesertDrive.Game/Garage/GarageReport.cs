@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>The garage's figures in the run report's "state": the back-navigation state and the chosen car.</summary>
 public static class GarageReport
@@ -16,7 +16,7 @@ public static class GarageReport
         state["selectedCar"] = SelectedCar;
     }
 
-    internal static void Reset()
+    internal static void ResetStatics()
     {
         Screen = null;
         SelectedCar = null;

@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>Settings of the game the garage reads: the play-time prices and the privacy-policy page.</summary>
 public static class GarageSettings
@@ -15,7 +15,7 @@ public static class GarageSettings
 
     public static string PrivacyPolicyUrl { get; set; } = DefaultPrivacyPolicyUrl;
 
-    internal static void Reset()
+    internal static void ResetStatics()
     {
         HummerMinutes = DefaultHummerMinutes;
         ShelbyMinutes = DefaultShelbyMinutes;

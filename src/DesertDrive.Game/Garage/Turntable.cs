@@ -3,7 +3,7 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class names
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>
 /// A turntable that spins by itself and follows a drag: per frame, not scaled by frame time,

@@ -2,16 +2,20 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>The garage driver's idles, and a salute when a car is unlocked.</summary>
 public sealed class animBikerMenu : Component
 {
     public static animBikerMenu? Instance;
+    internal static void ResetStatics() => Instance = null;
     public Animator? anim;
 
     public const float Fade = 0.3f;
-    public static readonly string[] Idles = { "crossedarms", "checkwatch", "crossarmshigh" };
+    /// <summary>The figure's animation states, which the garage figure is built with.</summary>
+    public const string Idle = "idle", CrossedArms = "crossedarms", CheckWatch = "checkwatch", CrossArmsHigh = "crossarmshigh",
+        Salute = "salute", IdleAfterWatch = "idleafterwatch";
+    public static readonly string[] Idles = { CrossedArms, CheckWatch, CrossArmsHigh };
 
     protected override void Awake() => Instance = this;
 
@@ -27,8 +31,8 @@ public sealed class animBikerMenu : Component
     public void PlaySalute()
     {
         CancelInvoke(nameof(RandomAnims));
-        anim?.CrossFade("salute", Fade);
+        anim?.CrossFade(Salute, Fade);
     }
 
-    public void PlayIdleAfterWatch() => anim?.CrossFade("idleafterwatch", Fade);
+    public void PlayIdleAfterWatch() => anim?.CrossFade(IdleAfterWatch, Fade);
 }

@@ -3,7 +3,7 @@ using DesertDrive.Engine.UI;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>The version caption of the settings panel.</summary>
 public sealed class checkVer : Component

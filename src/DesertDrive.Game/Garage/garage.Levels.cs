@@ -2,7 +2,7 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 // Mode flags, the level entry points and the scene start.
 public sealed partial class garage
@@ -116,8 +116,8 @@ public sealed partial class garage
         Invoke(nameof(LoadScene_MainMap), 0.5f);
     }
 
-    public void LoadScene_Desert() => LoadLevel(SceneRegistry.Desert);
-    public void LoadScene_MainMap() => LoadLevel(SceneRegistry.City);
+    public void LoadScene_Desert() => LoadLevel(SceneNames.Desert);
+    public void LoadScene_MainMap() => LoadLevel(SceneNames.City);
 
     private void LoadLevel(string scene)
     {

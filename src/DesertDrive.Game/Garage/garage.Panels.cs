@@ -2,7 +2,7 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 // The menu panels: which each entry point shows and hides, and the back state it reports.
 public sealed partial class garage

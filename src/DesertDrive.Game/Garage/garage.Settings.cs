@@ -3,7 +3,7 @@ using DesertDrive.Engine.UI;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 // The settings panel: six two-way switches stored as flags the levels read.
 public sealed partial class garage

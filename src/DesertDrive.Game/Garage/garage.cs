@@ -3,7 +3,7 @@ using DesertDrive.Engine.UI;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>
 /// The garage: the car roster on its turntable, play-time unlocks, the menu panels, the mode
@@ -25,6 +25,13 @@ public sealed partial class garage : Component
     public static garage? Instance;
     public static GameObject? startPanel;
     public static GameObject? startPanelContent;
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        startPanel = null;
+        startPanelContent = null;
+    }
 
     public List<Car> cars = new();
     public int selectedMoto;
@@ -101,23 +108,12 @@ public sealed partial class garage : Component
         }
 
         int sel = Keys.selectedCar.Get();
-        carLock = GameObject.Find("locked car panel");
-        carPrice = GameObject.Find("car price")?.GetComponent<Text>();
-        carName = GameObject.Find("car name")?.GetComponent<Text>();
         if (carPrice is not null) carPrice.Value = cars[sel].carPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        musicObject = GameObject.Find("MusicObj");
-        startPanel = GameObject.Find("Start panel");
-        startPanelContent = GameObject.Find("start panel content");
         Show(startPanel);
         Show(startPanelContent);
-        locationPanel = GameObject.Find("location panel");
-        steeringPanel = GameObject.Find("steering panel");
-        loading = GameObject.Find("loading");
         Hide(locationPanel);
         Hide(steeringPanel);
         Hide(loading);
-        leftButton = GameObject.Find("left");
-        rightButton = GameObject.Find("right");
 
         currentCar = cars[sel].carPrefab;
         Show(currentCar);

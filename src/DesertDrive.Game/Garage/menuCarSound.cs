@@ -2,7 +2,7 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>The engine roar shortly after the garage opens: the revs sweep up and down four times.</summary>
 public sealed class menuCarSound : Component

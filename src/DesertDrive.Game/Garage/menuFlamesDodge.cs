@@ -2,12 +2,13 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>Exhaust flames from the Dodge's hood engine: 2 s on, 3 s off.</summary>
 public sealed class menuFlamesDodge : Component
 {
     public static menuFlamesDodge? Instance;
+    internal static void ResetStatics() => Instance = null;
     public GameObject? flame1, flame2;
     public bool startFlames;
 

@@ -2,7 +2,7 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Garage;
 
 /// <summary>
 /// Remembers which screen the player is on and turns a back-key press into the call that
@@ -11,6 +11,7 @@ namespace DesertDrive.Game;
 public sealed class returnButton : Component, IBackButtonLink
 {
     public static returnButton? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     /// <summary>Build index of this object's scene: 0 Garage, 1 Desert, 2 City; others ignore the key.</summary>
     public int currentLevelID = -1;

@@ -1,7 +1,7 @@
 using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Host;
 
 /// <summary>
 /// The bridge to the channel's host activity: rewarded videos, billing, toasts, the channel's

@@ -2,7 +2,7 @@ using System.Numerics;
 using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Host;
 
 /// <summary>
 /// A stand-in for a channel's host activity on the desktop (<c>--channel NAME</c>): toasts show on

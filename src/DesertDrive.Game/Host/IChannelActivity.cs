@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Host;
 
 /// <summary>
 /// The channel's host activity as the bridge sees it: named methods with boxed int or string
@@ -18,5 +18,5 @@ public static class ChannelActivity
 {
     public static IChannelActivity? Current;
 
-    internal static void Reset() => Current = null;
+    internal static void ResetStatics() => Current = null;
 }

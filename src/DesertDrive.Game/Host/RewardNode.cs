@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Host;
 
 /// <summary>Receives the host's answers by name; its object lives across scene loads.</summary>
 public sealed class RewardNode : Component

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>
 /// The attract mode plays on after a crash the way a player would: a moment on the end screen,

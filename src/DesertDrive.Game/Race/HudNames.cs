@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>
 /// Names of the Desert level's HUD objects. The manager finds them by these names at start-up
@@ -9,7 +9,6 @@ public static class HudNames
     public const string Canvas = "HUD Canvas";
     public const string Manager = "Manager";
     public const string TimeInGame = "timeInGame";
-    public const string MusicObj = "MusicObj";
     public const string Loading = "loading";
     public const string GameUI = "Game UI";
     public const string DistanceLabel = "Distance label";

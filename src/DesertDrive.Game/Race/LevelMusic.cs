@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>The level's music: starts whenever its object is shown, so hiding and showing it again restarts the loop.</summary>
 public sealed class LevelMusic : Component

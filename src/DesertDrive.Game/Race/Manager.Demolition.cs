@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 // Demolition: the start countdown with its ticks, the two-minute timer, the blink of the last
 // ten seconds and the end screen.

@@ -1,7 +1,7 @@
 using System.Collections;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 // The distance milestones: one table, one routine, and the named entry points over them.
 public sealed partial class Manager

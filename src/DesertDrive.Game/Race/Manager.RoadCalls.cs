@@ -1,7 +1,7 @@
 using System.Collections;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 // The manager's operations the road world and the traffic call: the score events.
 public sealed partial class Manager

@@ -3,13 +3,12 @@ using System.Globalization;
 using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 // The car's calls into the manager and the end of a Race run: crash, continue offer, pause,
 // restart and the way back to the garage.
 public sealed partial class Manager
 {
-    public const string GarageScene = "Garage";
     /// <summary>The continue offer's bar empties at this rate: 4 s from full.</summary>
     public const float OfferDrainPerSecond = 0.25f;
     public const float RestartDelay = 0.5f;
@@ -230,7 +229,7 @@ public sealed partial class Manager
     public void garage()
     {
         // without the garage scene the player stays in the run as it was
-        if (SceneManager.LoadSceneAsync(GarageScene) is null) return;
+        if (SceneManager.LoadSceneAsync(SceneNames.Garage) is null) return;
         distance = 0f;
         scorePoints = 0f;
         scoreDemolishionPoints = 0f;

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>The skins a Race run unlocks, under the catalogue's keys (the garage reads the same ones).</summary>
 public static class RaceSkins

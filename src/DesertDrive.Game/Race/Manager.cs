@@ -3,7 +3,7 @@ using System.Numerics;
 using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>
 /// The Desert level's controller: brings the HUD up for the mode, integrates distance and score
@@ -117,7 +117,7 @@ public sealed partial class Manager : Component, IRaceManagerLink
         camJourneyLength = Vector3.Distance(camPos1, camPos2);
 
         audioS = GetComponent<AudioSource>();
-        musicObject = GameObject.Find(HudNames.MusicObj);
+        musicObject = GameObject.Find(SharedNames.MusicObj);
         CheckSettings();
 
         FindHud();
@@ -185,6 +185,7 @@ public sealed partial class Manager : Component, IRaceManagerLink
         SetShown(gameOverPanel, false);
         SetShown(retryVideo, false);
         optionsPanel = GameObject.Find(HudNames.OptionsPanel);
+        volumeSlider = GameObject.Find(HudNames.VolumeSlider)?.GetComponent<Slider>();
         SetShown(optionsPanel, false);
         buttonsSteering = GameObject.Find(HudNames.ButtonsSteering);
         button_wheelie = GameObject.Find(HudNames.ButtonWheelie);
@@ -336,6 +337,8 @@ public sealed partial class Manager : Component, IRaceManagerLink
         bestDistanceLabel = null;
         bestDistanceLabelDem = null;
         milestonesShown.Clear();
+        crashes = 0;
+        continues = 0;
     }
 
     // ---- helpers ----

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>The back-key controller's face towards the level managers: where the player is.</summary>
 public interface IBackButtonLink
@@ -21,5 +21,5 @@ public static class RaceLinks
     public static T? Live<T>(T? link) where T : class =>
         link is EngineObject o ? (o ? link : null) : link;
 
-    internal static void Reset() => ReturnButton = null;
+    internal static void ResetStatics() => ReturnButton = null;
 }

@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>The run state of the Desert level for the run report.</summary>
 public static class RaceReport

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>The end-of-run figures for the run report.</summary>
 public static class RunEndReport
@@ -19,11 +19,5 @@ public static class RunEndReport
         state["demolitionSecondsLeft"] = m && Keys.Demolishion_Gameplay.IsSet
             ? (m!.timerStart ? m.guiTime : m.gameOverDemolishionPanel && m.gameOverDemolishionPanel!.ActiveSelf ? 0f : 120f)
             : null;
-    }
-
-    internal static void ResetStatics()
-    {
-        Manager.crashes = 0;
-        Manager.continues = 0;
     }
 }

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Race;
 
 /// <summary>
 /// Adds the whole minutes of a level visit to the stored play time when the scene is left

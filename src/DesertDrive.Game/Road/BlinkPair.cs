@@ -1,7 +1,7 @@
 using System.Collections;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>
 /// Two lights that toggle every 0.25 s. The right one is toggled a beat early, so two lights
@@ -48,20 +48,23 @@ public abstract class BlinkPair : Component
 /// <summary>The fire truck's red flares.</summary>
 public sealed class blinkFiretruck : BlinkPair
 {
-    protected override string LeftName => "flare_firetruck_red";
-    protected override string RightName => "flare_firetruck_red_right";
+    public const string LeftLamp = "flare_firetruck_red", RightLamp = "flare_firetruck_red_right";
+    protected override string LeftName => LeftLamp;
+    protected override string RightName => RightLamp;
 }
 
 /// <summary>The warning lamps of the road works.</summary>
 public sealed class blinkRoadLights : BlinkPair
 {
-    protected override string LeftName => "flare_image_left_road";
-    protected override string RightName => "flare_image_right_road";
+    public const string LeftLamp = "flare_image_left_road", RightLamp = "flare_image_right_road";
+    protected override string LeftName => LeftLamp;
+    protected override string RightName => RightLamp;
 }
 
 /// <summary>The red lamps of a level crossing.</summary>
 public sealed class blinkTrainCrossroads : BlinkPair
 {
-    protected override string LeftName => "flare_image_red_blink";
-    protected override string RightName => "flare_image_red_blink_right";
+    public const string LeftLamp = "flare_image_red_blink", RightLamp = "flare_image_red_blink_right";
+    protected override string LeftName => LeftLamp;
+    protected override string RightName => RightLamp;
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>What an environment template is, for the run report's counts.</summary>
 public enum EnvironmentKind
@@ -32,7 +32,7 @@ public abstract class EnvironmentObject : Component
 
     protected override void Start()
     {
-        if (SceneManager.ActiveSceneName == SceneRegistry.City)
+        if (SceneManager.ActiveSceneName == SceneNames.City)
         {
             // the City has no floating origin: the object stays, without removal
             Destroy(this);

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>
 /// Fills both sides of the endless road: the opening buildings at level start, then waves of
@@ -11,6 +11,7 @@ namespace DesertDrive.Game;
 public sealed class EnvironmentSpawner : Component
 {
     public static EnvironmentSpawner? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     public const float RowA = 19f;
     public const float RowB = -25f;

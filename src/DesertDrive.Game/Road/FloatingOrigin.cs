@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>
 /// Keeps the endless road near the origin: once the car has driven 3600 units it is moved back by

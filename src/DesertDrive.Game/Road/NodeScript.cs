@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>One node of a route and its speed, as the path follower keeps it.</summary>
 public sealed class NodeRecord

@@ -1,19 +1,11 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>Start values of the road world's statics, and its figures for the run report.</summary>
 public static class RoadStatics
 {
-    public static void ResetAll()
-    {
-        EnvironmentSpawner.Instance = null;
-        instantFinder.Instance = null;
-        moveroad.Instance = null;
-        ScrollTexture.ResetStatics();
-        FloatingOrigin.ResetStatics();
-        Array.Clear(atUnload);
-    }
+    internal static void ResetStatics() => Array.Clear(atUnload);
 
     // live environment objects by kind when the last scene was unloaded (the report is written after that)
     private static readonly int[] atUnload = new int[5];

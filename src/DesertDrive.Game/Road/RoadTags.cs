@@ -1,11 +1,10 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>Tags and names that road triggers test.</summary>
 public static class RoadTags
 {
-    public const string Bike = "bike";
     public const string Bridge = "bridge";
     public const string Tram = "tram";
     public const string Police = "police";
@@ -28,5 +27,5 @@ public static class RoadTags
     }
 
     /// <summary>The road strip and the player car never count as overlapping spawned things.</summary>
-    public static bool IsRoadOrCar(Collider other) => other.GameObject.Name == RoadName || Is(other, Bike);
+    public static bool IsRoadOrCar(Collider other) => other.GameObject.Name == RoadName || Is(other, PlayerCar.Tag);
 }

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>
 /// Publishes the car's speed as the shared road-speed figures and scrolls the ground with it.

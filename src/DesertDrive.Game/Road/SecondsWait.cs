@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>
 /// A reusable wait of a varying length for routines that wait a new time at every step

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>A spinning coin that the car picks up once.</summary>
 public sealed class coinScript : Component
@@ -16,7 +16,7 @@ public sealed class coinScript : Component
 
     internal void OnEnter(Collider other)
     {
-        if (!RoadTags.Is(other, RoadTags.Bike) || doOnce) return;
+        if (!RoadTags.Is(other, PlayerCar.Tag) || doOnce) return;
         doOnce = true; // two touches in one step still pay once
         var manager = Manager.Instance;
         if (manager) manager!.AddPoints_Coins();

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>A one-shot effect that removes itself after a second.</summary>
 public sealed class deleteParticles : Component

@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>Removal and re-placing of an opaque environment object.</summary>
 public sealed class destroyBuildings : EnvironmentObject

@@ -1,11 +1,12 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>Finds everything a world shift has to re-place.</summary>
 public sealed class instantFinder : Component
 {
     public static instantFinder? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

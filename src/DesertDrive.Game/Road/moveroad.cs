@@ -2,12 +2,13 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>Keeps the road strip under the car: its x follows the car's published x, 10 units behind.</summary>
 public sealed class moveroad : Component
 {
     public static moveroad? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     /// <summary>While true the strip stays put (the car's crash handling sets and clears it).</summary>
     public bool userCrash;

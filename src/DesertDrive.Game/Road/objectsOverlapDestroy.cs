@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>A spawned object that lands inside a bridge goes; a tram that runs into it goes.</summary>
 public sealed class objectsOverlapDestroy : Component

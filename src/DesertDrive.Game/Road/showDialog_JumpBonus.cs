@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>The zone at a ramp's lip: asks the manager for the jump bonus once.</summary>
 public sealed class showDialog_JumpBonus : Component
@@ -11,7 +11,7 @@ public sealed class showDialog_JumpBonus : Component
 
     internal void OnEnter(Collider other)
     {
-        if (!RoadTags.Is(other, RoadTags.Bike) || showOnce) return;
+        if (!RoadTags.Is(other, PlayerCar.Tag) || showOnce) return;
         showOnce = true;
         var manager = Manager.Instance;
         if (manager) manager!._showDialog_JumpBonus();

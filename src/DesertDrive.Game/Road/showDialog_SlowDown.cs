@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>The zone before road works: a car that comes in at 65 or more is told to slow down, once.</summary>
 public sealed class showDialog_SlowDown : Component
@@ -13,7 +13,7 @@ public sealed class showDialog_SlowDown : Component
 
     internal void OnEnter(Collider other)
     {
-        if (!RoadTags.Is(other, RoadTags.Bike) || showOnce) return;
+        if (!RoadTags.Is(other, PlayerCar.Tag) || showOnce) return;
         var car = VehicleControl.Instance;
         // a slower pass leaves the zone armed
         if (!car || car!.speed < WarnSpeed) return;

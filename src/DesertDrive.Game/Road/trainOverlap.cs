@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Road;
 
 /// <summary>Clears the tram's way: this object goes when a tram reaches it; a police car that drives in goes.</summary>
 public sealed class trainOverlap : Component

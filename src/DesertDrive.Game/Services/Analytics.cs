@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Services;
 
 /// <summary>
 /// The analytics client of this edition: it accepts every screen label and sends nothing.

@@ -2,7 +2,7 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Services;
 
 /// <summary>
 /// Game services. There is no game-services client on the desktop, so nobody is ever signed in:

@@ -2,12 +2,13 @@ using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class name
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Skins;
 
 /// <summary>The garage skins panel. Only the call the garage makes exists so far.</summary>
 public sealed class skinsController : Component
 {
     public static skinsController? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Traffic;
 
 /// <summary>
 /// Clones traffic into the four lanes ahead of the player car, in waves, with a wait between cars
@@ -11,6 +11,7 @@ namespace DesertDrive.Game;
 public sealed class CarSpawner : Component
 {
     public static CarSpawner? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     /// <summary>The longest wait between two cars; a standing player gets exactly this.</summary>
     public const float MaxWait = 8f;

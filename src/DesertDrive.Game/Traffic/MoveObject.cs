@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Traffic;
 
 /// <summary>
 /// A traffic car (or a standing road object, <see cref="car"/> false) on the desert road: drives its
@@ -14,6 +14,7 @@ public sealed partial class MoveObject : Component
 {
     /// <summary>The car created last; kept for parity with the other controllers, read by nobody.</summary>
     public static MoveObject? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     public const string LightLeftName = "light left";
     public const string LightRightName = "light right";
@@ -281,7 +282,7 @@ public sealed partial class MoveObject : Component
                 var c = Overlaps[i];
                 Overlaps[i] = null!;
                 if (c.IsTrigger || c.AttachedRigidbody == body) continue;
-                if (RoadTags.Is(c, RoadTags.Bike)) player = true;
+                if (RoadTags.Is(c, PlayerCar.Tag)) player = true;
                 else if (RoadTags.Entering(c).Name != RoadTags.RoadName) other = true;
             }
         }
@@ -408,7 +409,7 @@ public sealed partial class MoveObject : Component
         var other = collision.Collider;
         var otherObject = RoadTags.Entering(other);
         bool isRoad = other.GameObject.Name == RoadTags.RoadName || otherObject.Name == RoadTags.RoadName;
-        bool isPlayer = RoadTags.Is(other, RoadTags.Bike);
+        bool isPlayer = RoadTags.Is(other, PlayerCar.Tag);
         if (!isRoad)
         {
             touched = true;

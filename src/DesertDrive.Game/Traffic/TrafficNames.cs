@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Traffic;
 
 /// <summary>Names of the crossing's triggers that traffic reacts to.</summary>
 public static class TrafficNames

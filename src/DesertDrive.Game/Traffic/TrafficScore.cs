@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Traffic;
 
 /// <summary>Where traffic hands its points to the gameplay manager (skipped while there is none).</summary>
 public static class TrafficScore

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Traffic;
 
 /// <summary>Traffic figures of the run, for the report and for the measurements.</summary>
 public static class TrafficStats
@@ -20,13 +20,11 @@ public static class TrafficStats
     private static int liveAtUnload;
     private static readonly Action<Scene> onUnloading = Snapshot;
 
-    public static void ResetAll()
+    internal static void ResetStatics()
     {
         spawned = live = wrecked = untouchedExplosions = explosions = 0;
         closePasses = demolitionPoints = flashes = 0;
         liveAtUnload = 0;
-        CarSpawner.Instance = null;
-        MoveObject.Instance = null;
     }
 
     public static void OnGameStarted(GameHost host)

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Keeps the selected one of the scene's three cars and removes the others before they start.</summary>
 public sealed class AddCar : Component

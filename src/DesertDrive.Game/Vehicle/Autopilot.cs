@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
 /// Drives the player car through the control surface alone, as a player would: full throttle,
@@ -26,7 +26,7 @@ public sealed class Autopilot : Component
     /// <summary>Half size of the swept box: about a car's width and height.</summary>
     public Vector3 probeHalfExtents = new(1.2f, 0.6f, 1.1f);
 
-    /// <summary>The lane being driven (index into <see cref="DesertScene.LaneZ"/>).</summary>
+    /// <summary>The lane being driven (index into <see cref="RoadLayout.LaneZ"/>).</summary>
     public int lane = -1;
     /// <summary>The lane it started in, which it returns to.</summary>
     public int home = -1;
@@ -47,7 +47,7 @@ public sealed class Autopilot : Component
 
     protected override void Start()
     {
-        mask = ~(1 << CarsBuilder.PlayerLayer);
+        mask = ~(1 << PlayerCar.Layer);
         if (Keys.Demolishion_Gameplay.IsSet) demolition = new AutopilotDemolition(mask);
         var car = VehicleControl.Instance;
         if (car) lane = home = NearestLane(car!.Transform.Position.Z);
@@ -56,7 +56,7 @@ public sealed class Autopilot : Component
     public static int NearestLane(float z)
     {
         int best = 0;
-        var lanes = DesertScene.LaneZ;
+        var lanes = RoadLayout.LaneZ;
         for (int i = 1; i < lanes.Length; i++)
             if (MathF.Abs(lanes[i] - z) < MathF.Abs(lanes[best] - z)) best = i;
         return best;
@@ -89,7 +89,7 @@ public sealed class Autopilot : Component
             if (next != lane) { lane = next; changedAt = now; }
         }
 
-        float targetZ = DesertScene.LaneZ[lane];
+        float targetZ = RoadLayout.LaneZ[lane];
         if (demolition is not null) targetZ = demolition.TargetZ(car, targetZ);
         float steer = LaneKeeper.Steer(car, targetZ);
         if (steer != steerSent)
@@ -115,7 +115,7 @@ public sealed class Autopilot : Component
         var p = car.Transform.Position;
         float speedMs = car.speed / 2.7f;
         float reach = Behind + MathF.Max(60f, speedMs * headway * 2.5f);
-        var lanes = DesertScene.LaneZ;
+        var lanes = RoadLayout.LaneZ;
         for (int i = 0; i < lanes.Length; i++) time[i] = TimeToReach(p, lanes[i], reach, speedMs);
 
         bool settled = now - changedAt >= settle;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
 /// The autopilot's Demolition driving: it looks down each lane as a player would, picks the
@@ -72,7 +72,7 @@ public sealed class AutopilotDemolition
         float speed = car.speed / 2.7f;
         MoveObject? best = null;
         float bestCost = float.MaxValue;
-        var lanes = DesertScene.LaneZ;
+        var lanes = RoadLayout.LaneZ;
         for (int i = 0; i < lanes.Length; i++)
         {
             var m = FirstCarIn(new Vector3(p.X - 3.5f, p.Y + 0.6f, lanes[i]), out float dist);

@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>How the player car takes its input.</summary>
 public enum ControlMode

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
 /// Steering that holds a car on a line along the road (the road runs along X): a demand

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>A light bar that flashes red and blue while it is on.</summary>
 public sealed class PoliceLights : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
 /// Every tyre mark of the level in one mesh: a ring of <see cref="maxMarks"/> sections, so old

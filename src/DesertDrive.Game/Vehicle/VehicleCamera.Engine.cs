@@ -2,7 +2,7 @@ using System.Numerics;
 using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 // The camera's ties to physics, sound and text widgets.
 public sealed partial class VehicleCamera
@@ -22,9 +22,9 @@ public sealed partial class VehicleCamera
 
     private void FindDashboardTexts()
     {
-        var s = GameObject.Find(SpeedometerName);
+        var s = GameObject.Find(VehicleNames.Speedometer);
         speedometerTxt = s is null ? null : s.GetComponent<TextMesh>();
-        var g = GameObject.Find(GearTextName);
+        var g = GameObject.Find(VehicleNames.GearText);
         gearTxt = g is null ? null : g.GetComponent<TextMesh>();
     }
 

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
 /// The driving camera: follows the selected car in one of four views (plus the crash view),
@@ -13,11 +13,8 @@ namespace DesertDrive.Game;
 public sealed partial class VehicleCamera : Component
 {
     public static VehicleCamera? Instance;
+    internal static void ResetStatics() => Instance = null;
 
-    public const string SpeedometerName = "BikeSpeedometer";
-    public const string GearTextName = "BikeSpeedometer_Shift";
-    public const string MapRadarName = "CubeRedMap";
-    public const string CityScene = "A_MainMap";
 
     /// <summary>Analytics label of each view the switch can land on.</summary>
     public static readonly string[] ViewLabels =
@@ -79,7 +76,7 @@ public sealed partial class VehicleCamera : Component
     public string DashboardSpeedText => dashSpeedText;
     public string GearText => shownGear;
 
-    private bool InCity => LevelName == CityScene;
+    private bool InCity => LevelName == SceneNames.City;
 
     protected override void Awake()
     {
@@ -147,7 +144,7 @@ public sealed partial class VehicleCamera : Component
             stopMassFind = true;
             if (InCity)
             {
-                mapRadar = GameObject.Find(MapRadarName);
+                mapRadar = GameObject.Find(CityNames.MapRadar);
                 if (mapRadar) mapRadar!.SetActive(false);
             }
         }

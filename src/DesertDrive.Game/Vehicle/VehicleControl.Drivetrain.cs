@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 // The physics step, split into its stages so each rule can be checked on its own.
 public sealed partial class VehicleControl

@@ -1,12 +1,11 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 // The car's ties to the rigid body, sounds and particles.
 public sealed partial class VehicleControl
 {
-    public const string WheelParticleName = "WheelParticle";
 
     // the skid object's parts, looked up once when it is cloned
     private readonly ParticleEmitter?[] particleEmitter = new ParticleEmitter?[4];
@@ -128,7 +127,7 @@ public sealed partial class VehicleControl
     private void CreateWheelParticle(int index, GameObject template, WheelComponent w)
     {
         var p = Instantiate(template, w.wheel.Transform.Position, Quaternion.Identity, Transform);
-        p.Name = WheelParticleName;
+        p.Name = "WheelParticle";
         var audio = p.AddComponent<AudioSource>();
         audio.MaxDistance = 50f;
         audio.SpatialBlend = 1f;

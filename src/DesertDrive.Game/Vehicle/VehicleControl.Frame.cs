@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 // The car's frame step and the input stops the level calls.
 public sealed partial class VehicleControl
@@ -43,7 +43,7 @@ public sealed partial class VehicleControl
     /// </summary>
     private void PlaceBack()
     {
-        if (stopCheckCrash || SceneManager.ActiveSceneName == VehicleCamera.CityScene) return;
+        if (stopCheckCrash || SceneManager.ActiveSceneName == SceneNames.City) return;
         UnStopAfterWatchVideo();
         Transform.Position = new System.Numerics.Vector3(myPositionBikeX - 30f, myPositionBike.Y, myPositionBike.Z);
         Transform.Rotation = myRotationBike;

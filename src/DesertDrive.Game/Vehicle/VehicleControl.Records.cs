@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 public sealed partial class VehicleControl
 {
@@ -89,7 +89,7 @@ public sealed partial class VehicleControl
     /// <summary>How the tyres look and sound on one kind of ground.</summary>
     public sealed class HitGround
     {
-        public string tag = "street";
+        public string tag = GroundTags.Street;
         public bool grounded;
         public AudioClip? brakeSound;
         public AudioClip? groundSound;

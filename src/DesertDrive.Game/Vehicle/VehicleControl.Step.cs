@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 // The physics step: throttle, brake and steering become wheel torques, grip and angles.
 public sealed partial class VehicleControl

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
 /// The player car: its tuning, its wheels, and the state the physics step, the camera and
@@ -11,6 +11,7 @@ public sealed partial class VehicleControl : Component
 {
     /// <summary>The car created last; stays set after its scene ends (liveness tells).</summary>
     public static VehicleControl? Instance;
+    internal static void ResetStatics() => Instance = null;
 
     public ControlMode controlMode = ControlMode.simple;
     public bool activeControl;

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
 /// The car's impact sound on every contact, and sparks with a scraping sound while it rubs a road
@@ -8,6 +8,10 @@ namespace DesertDrive.Game;
 /// </summary>
 public sealed class VehicleDamage : Component, IScratchLink
 {
+    /// <summary>Tags of the road's two barriers, which scrape sparks out of the side that touches them.</summary>
+    public const string RightBarrierTag = "barieraPrawa";
+    public const string LeftBarrierTag = "barieraLewa";
+
     public static VehicleDamage? Instance;
     public const float ScrapeSpeed = 30f;
 
@@ -31,7 +35,7 @@ public sealed class VehicleDamage : Component, IScratchLink
 
     protected override void Start() => LvlName = SceneManager.ActiveSceneName;
 
-    private bool InCity => LvlName == VehicleCamera.CityScene;
+    private bool InCity => LvlName == SceneNames.City;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -64,8 +68,8 @@ public sealed class VehicleDamage : Component, IScratchLink
     }
 
     private GameObject? SideOf(string tag) =>
-        tag == DesertWorld.RightBarrierTag ? (particleRight ? particleRight : null)
-        : tag == DesertWorld.LeftBarrierTag ? (particleLeft ? particleLeft : null)
+        tag == RightBarrierTag ? (particleRight ? particleRight : null)
+        : tag == LeftBarrierTag ? (particleLeft ? particleLeft : null)
         : null;
 
     public void PlayScratchSound()

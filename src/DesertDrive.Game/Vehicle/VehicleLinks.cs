@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>The race manager's face towards the car and its camera.</summary>
 public interface IRaceManagerLink
@@ -64,7 +64,7 @@ public static class VehicleLinks
     public static T? Live<T>(T? link) where T : class =>
         link is EngineObject o ? (o ? link : null) : link;
 
-    internal static void Reset()
+    internal static void ResetStatics()
     {
         Race = null;
         Map = null;

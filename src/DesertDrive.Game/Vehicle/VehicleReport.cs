@@ -1,4 +1,4 @@
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>The player car's figures in the run report's "state".</summary>
 public static class VehicleReport
@@ -36,5 +36,5 @@ public static class VehicleReport
 
     private static double Round(float v) => Math.Round(v, 3);
 
-    internal static void Reset() => last = null;
+    internal static void ResetStatics() => last = null;
 }

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Lays a skid-mark strip under its wheel while the tyre slides sideways.</summary>
 public sealed class WheelSkidmarks : Component

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Small roadside clutter on layer 10 is drawn only near the camera; everything else to the far plane.</summary>
 public sealed class cameraCull : Component

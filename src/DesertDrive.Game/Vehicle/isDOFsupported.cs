@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Turns the depth-of-field effect off on the old Android versions that cannot run it.</summary>
 public sealed class isDOFsupported : Component
@@ -27,5 +27,5 @@ public sealed class isDOFsupported : Component
         if (depthOfField is not null) depthOfField.Enabled = !unsupported;
     }
 
-    internal static void Reset() => OsDescription = DefaultOs;
+    internal static void ResetStatics() => OsDescription = DefaultOs;
 }

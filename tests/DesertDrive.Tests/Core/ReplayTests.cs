@@ -24,15 +24,15 @@ public sealed class ReplayTests : EngineTest
             }
         });
         for (int i = 0; i < 30; i++) host.RunFrame(1f / 60f);
-        GameSetup.Install(new GameFlags(Autopilot: true));
+        GameContent.Install(new GameFlags(Autopilot: true));
         Keys.ChooseMode(Keys.Demolishion_Gameplay);
         Keys.Steer_Arrows.Set();
-        host.LoadNow(SceneRegistry.Desert);
+        host.LoadNow(SceneNames.Desert);
         for (int i = 0; i < 60 * 40; i++) host.RunFrame(1f / 60f);
         var car = VehicleControl.Instance!.Transform.Position;
         string result = $"{car.X:R} {car.Z:R} {Manager.scoreDemolishionPoints}";
         host.Shutdown();
-        GameSetup.Install(new GameFlags());
+        GameContent.Install(new GameFlags());
         return result;
     }
 

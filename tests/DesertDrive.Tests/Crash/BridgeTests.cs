@@ -8,7 +8,7 @@ public sealed class BridgeTests : EngineTest
 {
     private Constant Bridge(string? channel = null)
     {
-        GameSetup.Install(new GameFlags(Channel: channel));
+        GameContent.Install(new GameFlags(Channel: channel));
         GameStatics.ResetAll();
         _ = Host;
         Load(_ => { });

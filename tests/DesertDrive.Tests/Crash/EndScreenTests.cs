@@ -24,7 +24,7 @@ public sealed class EndScreenTests : CrashTest
         Assert.Equal(2.345f, Keys.bestDistance.Get());
         Assert.Equal(187.9f, Keys.bestScore.Get());
         Assert.True(Shown(HudNames.BestDistanceL));
-        Assert.False(Shown(HudNames.MusicObj));
+        Assert.False(Shown(SharedNames.MusicObj));
         Assert.Equal(1, Manager.crashes);
         // the offer step swaps the buttons for the continue control on the manager's next step
         Frames(1);

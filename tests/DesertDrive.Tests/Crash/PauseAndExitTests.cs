@@ -114,13 +114,13 @@ public sealed class PauseAndExitTests : CrashTest
             Host.ClickByName!(HudNames.ButtonGarageOptions);
             Frames(5);
             Assert.Contains(GameLog.Lines, l => l.Text.Contains("'Garage'"));
-            Assert.Equal(SceneRegistry.Desert, SceneManager.ActiveSceneName);
+            Assert.Equal(SceneNames.Desert, SceneManager.ActiveSceneName);
             Assert.False(Shown(HudNames.Loading));
             Assert.Equal(1.2f, Manager.distance);
         }
         finally
         {
-            SceneRegistry.RegisterAll();
+            GameContent.RegisterScenes();
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class PauseAndExitTests : CrashTest
             Assert.Equal(0f, Manager.scorePoints);
             Assert.True(Shown(HudNames.Loading));
             Frames(4);
-            Assert.Equal(Manager.GarageScene, SceneManager.ActiveSceneName);
+            Assert.Equal(SceneNames.Garage, SceneManager.ActiveSceneName);
         }
 
     }

@@ -21,7 +21,7 @@ public sealed class ProbeCrashTests : CrashTest
     private static void Wall(float x)
     {
         var wall = new GameObject("Wall");
-        wall.Transform.Position = new Vector3(x, 1.5f, DesertScene.StartLaneZ);
+        wall.Transform.Position = new Vector3(x, 1.5f, RoadLayout.StartLaneZ);
         wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 3f, 4f);
     }
 
@@ -63,7 +63,7 @@ public sealed class ProbeCrashTests : CrashTest
     {
         LoadRace();
         var t = TrafficContent.Templates.First(g => g.Name == TrafficTemplates.SedanName);
-        var car = EngineObject.Instantiate(t, new Vector3(WallX, 0f, DesertScene.StartLaneZ), t.Transform.Rotation);
+        var car = EngineObject.Instantiate(t, new Vector3(WallX, 0f, RoadLayout.StartLaneZ), t.Transform.Rotation);
         // standing: its own driving is off
         car.GetComponent<MoveObject>()!.Enabled = false;
         Drive();

@@ -16,7 +16,7 @@ public sealed class RearMirrorTests : CrashTest
         var cam = Assert.Single(cams);
         Assert.Same(Car.Transform, cam.Transform.Parent);
         Assert.NotNull(cam.GetComponent<RearLookAt>());
-        Assert.Same(Camera.Main, GameObject.Find(DesertScene.CameraName)!.GetComponent<Camera>());
+        Assert.Same(Camera.Main, GameObject.Find(VehicleNames.MainCamera)!.GetComponent<Camera>());
 
         Frames(2);
         // backwards along the car, tipped down a little towards the road behind
@@ -24,7 +24,7 @@ public sealed class RearMirrorTests : CrashTest
         Assert.True(back > 0.9f, $"{back}");
         Assert.True(cam.Transform.Forward.Y < 0f);
 
-        var raw = Obj(DesertEffects.MirrorImageName).GetComponentInChildren<RawImage>()!;
+        var raw = Obj(VehicleNames.RearMirror).GetComponentInChildren<RawImage>()!;
         Assert.Same(cam.TargetTexture, raw.Texture);
         Assert.False(raw.RaycastTarget);
         Assert.True(raw.GameObject.ActiveInHierarchy);
@@ -43,7 +43,7 @@ public sealed class RearMirrorTests : CrashTest
         ThrowDriver();
         Frames(1);
         Assert.True(Manager.gameOver);
-        Assert.False(Obj(DesertEffects.MirrorImageName).ActiveInHierarchy);
+        Assert.False(Obj(VehicleNames.RearMirror).ActiveInHierarchy);
         // nothing to draw for while it is hidden
         Assert.False(cam.Enabled);
     }
@@ -69,7 +69,7 @@ public sealed class RearMirrorTests : CrashTest
         Frames(1);
         var items = new List<UIDrawItem>();
         UILayout.Build(1280, 720, items);
-        var mirror = items.First(i => i.Graphic.GameObject.Name == DesertEffects.MirrorImageName).CanvasRect;
+        var mirror = items.First(i => i.Graphic.GameObject.Name == VehicleNames.RearMirror).CanvasRect;
         // canvas rectangles count up from the bottom edge
         Assert.True(mirror.X >= 0f && mirror.XMax < 640f && mirror.Y > 520f && mirror.YMax <= 720f, mirror.ToString());
         foreach (var c in UILayoutCheck.VisibleControls()) Assert.False(mirror.Overlaps(c.CanvasRect), c.Name);

@@ -127,7 +127,7 @@ public sealed class BackChainTests : GarageTest
     {
         _ = Input;
         Keys.Race_Gameplay.Set();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(2);
         var back = returnButton.Instance!;
         Assert.Equal(1, back.currentLevelID);
@@ -163,7 +163,7 @@ public sealed class BackChainTests : GarageTest
     {
         _ = Input;
         Keys.Race_Gameplay.Set();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(1);
         EngineObject.Destroy(Manager.Instance);
         Frames(1);
@@ -178,7 +178,7 @@ public sealed class BackChainTests : GarageTest
     {
         _ = Host;
         Keys.Race_Gameplay.Set();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(1);
         var gif = offCanvasGif.Instance!;
         gif.Switch_off_canvas();

@@ -8,7 +8,7 @@ namespace DesertDrive.Tests.Garage;
 /// <summary>Helpers for tests that drive the garage through its controls, by object name.</summary>
 public abstract class GarageTest : EngineTest
 {
-    protected GarageTest() => GameSetup.Install(new GameFlags());
+    protected GarageTest() => GameContent.Install(new GameFlags());
 
     private InputInjector? input;
     protected InputInjector Input => input ??= InputInjector.AttachTo(Host);
@@ -22,7 +22,7 @@ public abstract class GarageTest : EngineTest
         _ = Input;
         prefs?.Invoke();
         Analytics.Create();
-        Host.LoadNow(SceneRegistry.Garage);
+        Host.LoadNow(SceneNames.Garage);
         Frames(1);
     }
 

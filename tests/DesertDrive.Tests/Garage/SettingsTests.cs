@@ -65,7 +65,7 @@ public sealed class SettingsTests : GarageTest
 
         // the next level reads them: car steering, camera units, and the volume and music flags are still stored
         Keys.Race_Gameplay.Set();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(2);
         Assert.Equal(ControlMode.tilt, VehicleControl.Instance!.controlMode);
         Assert.Contains("MPH", VehicleCamera.Instance!.speedUnitStringNoEnter);
@@ -73,7 +73,7 @@ public sealed class SettingsTests : GarageTest
         Assert.True(Keys.MusicOff.IsSet);
 
         // and back in the garage they are applied at start-up
-        Host.LoadNow(SceneRegistry.Garage);
+        Host.LoadNow(SceneNames.Garage);
         Frames(1);
         Assert.Equal(0f, AudioListener.Volume);
         Assert.False(Shown("MusicObj"));
@@ -154,7 +154,7 @@ public sealed class SettingsTests : GarageTest
         Assert.Equal(8, Labels.Count(l => l == "KDX - CheatButton"));
 
         // the minutes count at the next garage start: both cars ready
-        Host.LoadNow(SceneRegistry.Garage);
+        Host.LoadNow(SceneNames.Garage);
         Frames(1);
         Assert.True(G.timeToUnlockBike && G.timeToUnlockPolice);
     }

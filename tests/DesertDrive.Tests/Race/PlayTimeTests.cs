@@ -25,7 +25,7 @@ public sealed class PlayTimeTests : RaceTest
         LoadDesert(() => Keys.Time_InGame.Set(10));
         RunSeconds(90.5f);
         Assert.InRange(Obj(HudNames.TimeInGame).GetComponent<timeInGame>()!.startupTime, 90f, 90.6f);
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Assert.Equal(12, Keys.Time_InGame.Get());
     }
 
@@ -34,7 +34,7 @@ public sealed class PlayTimeTests : RaceTest
     {
         LoadDesert();
         RunSeconds(89.9f);
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Assert.Equal(1, Keys.Time_InGame.Get());
     }
 
@@ -47,7 +47,7 @@ public sealed class PlayTimeTests : RaceTest
         RunSeconds(120f);
         Time.TimeScale = 1f;
         RunSeconds(5f);
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Assert.Equal(0, Keys.Time_InGame.Get());
     }
 

@@ -95,14 +95,14 @@ public sealed class RaceStepTests : RaceTest
     {
         LoadDesert(() => { Keys.volume.Set(0.3f); Keys.MusicOff.Set(); });
         Assert.Equal(0.3f, AudioListener.Volume);
-        Assert.False(Obj(HudNames.MusicObj).ActiveSelf);
+        Assert.False(Obj(SharedNames.MusicObj).ActiveSelf);
     }
 
     [Fact]
     public void With_music_on_the_level_music_loops()
     {
         LoadDesert();
-        var music = Obj(HudNames.MusicObj).GetComponent<AudioSource>()!;
+        var music = Obj(SharedNames.MusicObj).GetComponent<AudioSource>()!;
         Assert.True(music.IsPlaying);
         Assert.True(music.Loop);
         Assert.Equal(1f, AudioListener.Volume); // no stored volume leaves it as it was

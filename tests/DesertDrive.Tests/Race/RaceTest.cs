@@ -12,7 +12,7 @@ public abstract class RaceTest : EngineTest
 {
     protected RaceTest()
     {
-        GameSetup.Install(new GameFlags());
+        GameContent.Install(new GameFlags());
         GameStatics.ResetAll();
     }
 
@@ -24,7 +24,7 @@ public abstract class RaceTest : EngineTest
         _ = Host;
         Analytics.Create();
         prefs?.Invoke();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         HoldRoadSpeed();
         Frames(1);
         HoldRoadSpeed(); // the selected car wakes in the first frame

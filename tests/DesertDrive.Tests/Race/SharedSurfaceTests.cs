@@ -36,7 +36,7 @@ public sealed class SharedSurfaceTests : RaceTest
             new GameObject("Main Camera") { Tag = "MainCamera" };
             Surface();
             DesertHud.Build(scene);
-        }, SceneRegistry.Desert);
+        }, SceneNames.Desert);
         Speed(0f);
         Frames(1);
         return Manager.Instance!;

@@ -103,7 +103,7 @@ public sealed class RoadRunTests : RoadTest
     {
         _ = Host;
         Keys.ChooseMode(Keys.Race_Gameplay);
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(1);
         // a lane no road object reaches, and no traffic to run into
         Destroy<CarSpawner>();
@@ -115,11 +115,11 @@ public sealed class RoadRunTests : RoadTest
     public void Ten_minutes_of_the_autopilot_through_traffic_keep_the_road_world_in_order()
     {
         _ = Host;
-        GameSetup.Install(new GameFlags(Autopilot: true));
+        GameContent.Install(new GameFlags(Autopilot: true));
         try
         {
             Keys.ChooseMode(Keys.Race_Gameplay);
-            Host.LoadNow(SceneRegistry.Desert);
+            Host.LoadNow(SceneNames.Desert);
             Frames(1);
             // the driver stays in his seat whatever he touches, so the run goes on for the whole ten minutes
             Destroy<BikeAnimation>();
@@ -127,7 +127,7 @@ public sealed class RoadRunTests : RoadTest
         }
         finally
         {
-            GameSetup.Install(new GameFlags());
+            GameContent.Install(new GameFlags());
         }
     }
 
@@ -135,17 +135,17 @@ public sealed class RoadRunTests : RoadTest
     public void Ten_minutes_of_the_autopilot_as_the_game_plays_it_keep_the_road_world_in_order_for_as_long_as_it_drives()
     {
         _ = Host;
-        GameSetup.Install(new GameFlags(Autopilot: true));
+        GameContent.Install(new GameFlags(Autopilot: true));
         try
         {
             Keys.ChooseMode(Keys.Race_Gameplay);
-            Host.LoadNow(SceneRegistry.Desert);
+            Host.LoadNow(SceneNames.Desert);
             Frames(1);
             Drive(minutes: 10, minShifts: 0);
         }
         finally
         {
-            GameSetup.Install(new GameFlags());
+            GameContent.Install(new GameFlags());
         }
     }
 

@@ -185,7 +185,7 @@ public sealed class RoadTemplateTests : RoadTest
     [Fact]
     public void The_Desert_scene_carries_the_road_world()
     {
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(2);
         var spawner = EnvironmentSpawner.Instance!;
         Assert.True(spawner);

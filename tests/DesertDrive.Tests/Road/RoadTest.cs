@@ -7,7 +7,7 @@ public abstract class RoadTest : EngineTest
 {
     protected RoadTest()
     {
-        GameSetup.Install(new GameFlags());
+        GameContent.Install(new GameFlags());
         GameStatics.ResetAll();
         RoadLinks.Connect();
     }

@@ -42,7 +42,7 @@ internal static class RoadWorld
     /// </summary>
     public static (VehicleControl car, TestDriver driver) Car(float x, float speedUnitsPerSecond = 0f)
     {
-        var go = new GameObject("car") { Tag = RoadTags.Bike };
+        var go = new GameObject("car") { Tag = PlayerCar.Tag };
         go.Transform.Position = new Vector3(x, 0.5f, -1f);
         go.Transform.EulerAngles = new Vector3(0f, 270f, 0f);
         var car = new VehicleControl();

@@ -279,7 +279,7 @@ public sealed class RoadTriggerPhysicsTests : RoadTest
     /// <summary>A car body whose shape sits on a child, as a modelled car's does; only the root is tagged.</summary>
     private static Rigidbody CarBody(Vector3 at, Vector3 velocity)
     {
-        var car = new GameObject("car") { Tag = RoadTags.Bike };
+        var car = new GameObject("car") { Tag = PlayerCar.Tag };
         car.Transform.Position = at;
         var shell = new GameObject("body", car.Transform);
         shell.Transform.LocalPosition = Vector3.Zero;

@@ -18,11 +18,11 @@ public sealed class DemolitionRunTests : EngineTest
     public void The_autopilot_wrecks_at_least_ten_cars_in_two_minutes_and_no_car_explodes_untouched(int seed)
     {
         StartWithSeed(seed);
-        GameSetup.Install(new GameFlags(Autopilot: true));
+        GameContent.Install(new GameFlags(Autopilot: true));
         GameStatics.ResetAll();
         Keys.ChooseMode(Keys.Demolishion_Gameplay);
         GameSetup.OnGameStarted();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         RunSeconds(120f);
         output.WriteLine($"seed {seed}: wrecked {TrafficStats.wrecked}, untouched {TrafficStats.untouchedExplosions}, spawned {TrafficStats.spawned}, points {Manager.scoreDemolishionPoints}");
         Assert.True(TrafficStats.wrecked >= 10, $"only {TrafficStats.wrecked} wrecked");

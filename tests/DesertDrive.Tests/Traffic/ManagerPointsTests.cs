@@ -12,7 +12,7 @@ public sealed class ManagerPointsTests : TrafficTest
     {
         _ = Host;
         Keys.ChooseMode(mode);
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(1);
         // nothing else publishes speed or score while the test holds them
         foreach (var s in GameObject.FindObjectsOfType<ScrollTexture>(true)) s.Enabled = false;

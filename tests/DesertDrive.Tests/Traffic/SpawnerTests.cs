@@ -95,7 +95,7 @@ public sealed class SpawnerTests : TrafficTest
             Assert.NotEqual(last, s.lastSpawnPos);
             last = s.lastSpawnPos;
             Assert.Equal(-100f + TrafficContent.SpawnAhead, last.X);
-            Assert.Contains(last.Z, DesertScene.LaneZ);
+            Assert.Contains(last.Z, RoadLayout.LaneZ);
         }
         Assert.Equal(200, TrafficStats.spawned);
     }
@@ -122,7 +122,7 @@ public sealed class SpawnerTests : TrafficTest
             Assert.EndsWith("(Clone)", c.Name);
         }
         // every lane was used
-        foreach (float z in DesertScene.LaneZ) Assert.Contains(cars, c => c.Transform.Position.Z == z);
+        foreach (float z in RoadLayout.LaneZ) Assert.Contains(cars, c => c.Transform.Position.Z == z);
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public sealed class SpawnerTests : TrafficTest
     public void The_Desert_scene_carries_the_spawner_with_its_four_lanes_and_five_cars()
     {
         _ = Host;
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         Frames(2);
         var s = CarSpawner.Instance!;
         Assert.True(s);

@@ -11,12 +11,12 @@ public sealed class TrafficShotTests : WindowTest
 {
     private VehicleControl Desert()
     {
-        GameSetup.Install(new GameFlags());
+        GameContent.Install(new GameFlags());
         GameStatics.ResetAll();
         _ = Host;
         Keys.ChooseMode(Keys.Race_Gameplay);
         GameSetup.OnGameStarted();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         // the countdown and the camera's settling
         RunSeconds(4f);
         return VehicleControl.Instance!;

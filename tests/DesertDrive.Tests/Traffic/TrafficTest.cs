@@ -37,7 +37,7 @@ public abstract class TrafficTest : EngineTest
 {
     protected TrafficTest()
     {
-        GameSetup.Install(new GameFlags());
+        GameContent.Install(new GameFlags());
         GameStatics.ResetAll();
         RoadLinks.Connect();
     }
@@ -78,7 +78,7 @@ public abstract class TrafficTest : EngineTest
     /// <summary>A solid "bike" that flies along −x at a fixed speed (the player's car as far as a contact goes).</summary>
     protected static Rigidbody Bike(Vector3 at, float unitsPerSecond)
     {
-        var go = new GameObject("bike body") { Tag = RoadTags.Bike };
+        var go = new GameObject("bike body") { Tag = PlayerCar.Tag };
         go.Transform.Position = at;
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = 1500f;

@@ -9,7 +9,7 @@ public sealed class AutopilotTests : VehicleTest
 {
     private VehicleControl Drive(int car = 0)
     {
-        GameSetup.Install(new GameFlags(Autopilot: true));
+        GameContent.Install(new GameFlags(Autopilot: true));
         // an empty road, so only the test's own blocks stand in the way
         return LoadDesert(() => { Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
     }
@@ -31,7 +31,7 @@ public sealed class AutopilotTests : VehicleTest
         for (int i = 0; i < 20 * 60; i++)
         {
             Frames(1);
-            if (i > 30) maxOff = MathF.Max(maxOff, MathF.Abs(car.Transform.Position.Z - DesertScene.StartLaneZ));
+            if (i > 30) maxOff = MathF.Max(maxOff, MathF.Abs(car.Transform.Position.Z - RoadLayout.StartLaneZ));
         }
         Assert.Equal(1f, car.accelFwd);
         Assert.True(car.speed > 200f, $"speed {car.speed:0}");
@@ -42,7 +42,7 @@ public sealed class AutopilotTests : VehicleTest
     public void It_steers_round_what_stands_in_its_lane()
     {
         var car = Drive();
-        Block(-400f, DesertScene.StartLaneZ);
+        Block(-400f, RoadLayout.StartLaneZ);
         float zPassing = float.NaN, minSpeedNear = float.MaxValue;
         for (int i = 0; i < 30 * 60 && car.Transform.Position.X > -430f; i++)
         {
@@ -52,7 +52,7 @@ public sealed class AutopilotTests : VehicleTest
             if (float.IsNaN(zPassing) && x < -400f) zPassing = car.Transform.Position.Z;
         }
         Assert.False(float.IsNaN(zPassing), "never got past the block");
-        Assert.True(MathF.Abs(zPassing - DesertScene.StartLaneZ) > 3f, $"passed the block at z {zPassing:0.00}");
+        Assert.True(MathF.Abs(zPassing - RoadLayout.StartLaneZ) > 3f, $"passed the block at z {zPassing:0.00}");
         Assert.True(minSpeedNear > 60f, $"slowed to {minSpeedNear:0} near the block, so it hit something");
     }
 
@@ -61,10 +61,10 @@ public sealed class AutopilotTests : VehicleTest
     {
         var car = Drive();
         // its own lane and the right-hand one are blocked; two lanes to the left are open
-        Block(-400f, DesertScene.LaneZ[1]);
-        Block(-400f, DesertScene.LaneZ[0]);
-        Block(-400f, DesertScene.LaneZ[2]);
-        Block(-250f, DesertScene.LaneZ[0]);
+        Block(-400f, RoadLayout.LaneZ[1]);
+        Block(-400f, RoadLayout.LaneZ[0]);
+        Block(-400f, RoadLayout.LaneZ[2]);
+        Block(-250f, RoadLayout.LaneZ[0]);
         float zPassing = float.NaN;
         for (int i = 0; i < 30 * 60 && car.Transform.Position.X > -430f; i++)
         {

@@ -89,7 +89,7 @@ public sealed class BoostReportTests : VehicleTest
         _ = Host;
         Keys.selectedCar.Set(selected);
         RaceProbe race = null!;
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         race = new GameObject("Manager").AddComponent<RaceProbe>();
         VehicleLinks.Race = race;
         Frames(2);

@@ -122,7 +122,7 @@ public sealed class DriveControlsTests : VehicleTest
         _ = Host;
         Keys.Steer_Arrows.Set();
         GameObject nitro = null!, handbrake = null!, steering = null!;
-        Load(DesertScene.Build, SceneRegistry.Desert);
+        Load(DesertScene.Build, SceneNames.Desert);
         Frames(1);
         // the level's own HUD buttons (hidden at start-up while locked)
         steering = GameObject.Find(DriveControls.SteeringGroupName)!;

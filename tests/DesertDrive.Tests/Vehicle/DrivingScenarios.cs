@@ -50,7 +50,7 @@ public abstract class DrivingScenarios : VehicleTest
     protected Vector3 Pos => Car.Transform.Position;
 
     /// <summary>The lane the driver holds while <see cref="Keep"/> is on (a driver corrects drift as it goes).</summary>
-    protected float LaneZ = DesertScene.StartLaneZ;
+    protected float LaneZ = RoadLayout.StartLaneZ;
     protected bool Keep;
 
     /// <summary>Frames until the condition holds or the time runs out; returns the seconds it took, or −1.</summary>

@@ -276,7 +276,7 @@ public sealed class PhysicsStepTests : VehicleTest
         Assert.True(car.stopCheckCrash);
         var p = car.Transform.Position;
         Assert.Equal(-30f, p.X, 3);
-        Assert.Equal(DesertScene.StartLaneZ, p.Z, 3);
+        Assert.Equal(RoadLayout.StartLaneZ, p.Z, 3);
         Assert.Equal(270f, car.Transform.EulerAngles.Y, 1);
         Assert.Equal(car.myPositionBike.X, car.playerPosXstatic); // published before the placing back
     }

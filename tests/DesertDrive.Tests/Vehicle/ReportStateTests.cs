@@ -31,7 +31,7 @@ public sealed class ReportStateTests
             Assert.InRange(state.GetProperty("gear").GetInt32(), 0, 5);
             Assert.True(state.GetProperty("carX").GetDouble() < -300);
             // on the road (the driver may be going round something)
-            Assert.InRange(state.GetProperty("carZ").GetDouble(), DesertDrive.Game.DesertWorld.RoadLeftZ, DesertDrive.Game.DesertWorld.RoadRightZ);
+            Assert.InRange(state.GetProperty("carZ").GetDouble(), RoadLayout.RoadLeftZ, RoadLayout.RoadRightZ);
             Assert.Equal("touch", state.GetProperty("controlMode").GetString());
         }
         finally

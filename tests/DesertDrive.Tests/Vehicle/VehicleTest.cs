@@ -7,14 +7,14 @@ namespace DesertDrive.Tests.Vehicle;
 /// <summary>Helpers for tests of the player car, its camera and its controls.</summary>
 public abstract class VehicleTest : EngineTest
 {
-    protected VehicleTest() => GameSetup.Install(new GameFlags());
+    protected VehicleTest() => GameContent.Install(new GameFlags());
 
     /// <summary>Loads the Desert level after <paramref name="prefs"/> ran, then one frame so the car is picked and started.</summary>
     protected VehicleControl? LoadDesert(Action? prefs = null, int frames = 1, Action? beforeFirstFrame = null)
     {
         _ = Host;
         prefs?.Invoke();
-        Host.LoadNow(SceneRegistry.Desert);
+        Host.LoadNow(SceneNames.Desert);
         beforeFirstFrame?.Invoke();
         Frames(frames);
         return VehicleControl.Instance;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle.Crash;
 
 /// <summary>
 /// The driver in the car: a short box probe in front of the car throws him out as a ragdoll when it

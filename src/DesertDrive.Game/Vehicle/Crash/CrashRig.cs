@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle.Crash;
 
 /// <summary>
 /// What a player car needs for crashes: the driver figure with his ragdoll and the probe in front
@@ -11,9 +11,6 @@ public static class CrashRig
 {
     /// <summary>The thrown driver's limbs, which the crash probe leaves out.</summary>
     public const int RagdollLayer = 12;
-    public const string DriverName = "Driver";
-    public const string PlayerName = "DriverFigure";
-    public const string EventPointName = "CrashProbe";
     /// <summary>The figure is built 1.8 m tall; seated in these cars he is a little smaller.</summary>
     public const float FigureScale = 0.78f;
 
@@ -39,11 +36,11 @@ public static class CrashRig
         foreach (var part in seated) part.GameObject.SetActive(false);
         var player = BuildFigure(seat);
 
-        var probe = new GameObject(EventPointName, root.Transform);
+        var probe = new GameObject(VehicleNames.CrashProbe, root.Transform);
         // a metre above the road, so the road itself and a ramp's foot stay out of the box
         probe.Transform.LocalPosition = new Vector3(0f, groundY + 1.0f, length * 0.5f + 0.2f);
 
-        var driver = new GameObject(DriverName, root.Transform);
+        var driver = new GameObject(VehicleNames.Driver, root.Transform);
         var crashSound = driver.AddComponent<AudioSource>();
         crashSound.Clip = AudioClips.Get(AudioClips.Crash);
         crashSound.SpatialBlend = 1f;
@@ -53,7 +50,7 @@ public static class CrashRig
         bike.player = player;
         bike.eventPoint = probe;
         bike.crashSound = crashSound;
-        bike.myLayerMask = Physics.DefaultRaycastLayers & ~(1 << CarsBuilder.PlayerLayer) & ~(1 << RagdollLayer);
+        bike.myLayerMask = Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << RagdollLayer);
         if (steeringWheel)
         {
             bike.IKPoints.leftHand = Grip(steeringWheel!, "GripL", -0.13f);
@@ -73,7 +70,7 @@ public static class CrashRig
     /// <summary>The jointed figure, seated, with a kinematic body and a switched-off collider on each limb.</summary>
     private static GameObject BuildFigure(GameObject seat)
     {
-        var player = new GameObject(PlayerName, seat.Transform) { Layer = RagdollLayer };
+        var player = new GameObject(VehicleNames.DriverFigure, seat.Transform) { Layer = RagdollLayer };
         player.Transform.LocalScale = new Vector3(FigureScale);
         // the seated hips rest just above the seat anchor
         player.Transform.LocalPosition = new Vector3(0f, 0.05f - 0.6f * FigureScale, -0.05f);

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle.Crash;
 
 /// <summary>Starts a driver figure's animation when it starts.</summary>
 public sealed class animationBiker : Component

@@ -1,6 +1,6 @@
 using DesertDrive.Engine;
 
-namespace DesertDrive.Game;
+namespace DesertDrive.Game.Vehicle.Crash;
 
 /// <summary>A ragdoll figure shown in a menu: its bodies held still, its colliders on.</summary>
 public sealed class ragdollDisable : Component

@@ -1,0 +1,72 @@
+using System.Numerics;
+using DesertDrive.Engine;
+
+namespace DesertDrive.Game.Content.Desert;
+
+/// <summary>
+/// The "Desert" level: the road along X with its four lanes, the three cars (only the
+/// selected one stays), and the driving camera with its controls.
+/// </summary>
+public static class DesertScene
+{
+    /// <summary>Follow view: far and high enough to see the car whole and the road ahead of it.</summary>
+    public const float FollowDistance = 8.5f, FollowHeight = 1.5f, FollowAngle = 12f;
+
+    public static void Build(Scene scene)
+    {
+        DesertWorld.Build();
+
+        var cars = CarsBuilder.BuildAll(new Vector3(0f, 0f, RoadLayout.StartLaneZ), MathX.Euler(0f, -90f, 0f));
+        // the driver who can be thrown out, the crash probe and the damage effects
+        foreach (var car in cars) CrashRig.Fit(car);
+        var picker = new GameObject("AddCar").AddComponent<AddCar>();
+        for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
+
+        // the road world: spawner, world shift, road scrolling, the drawn road and its rails
+        EnvironmentContent.Build(scene);
+        TrafficContent.Build(scene);
+
+        var cam = BuildCamera(cars);
+        DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
+        if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
+        if (GameSetup.Flags.Attract) new GameObject("AttractReplay").AddComponent<AttractReplay>();
+        GarageScene.AddLevelObjects();
+
+        // last, so the manager reads the road speed after the road scroller has published it
+        DesertHud.Build(scene);
+        DesertEffects.Build(scene, cars);
+    }
+
+    private static GameObject BuildCamera(GameObject[] cars)
+    {
+        var cam = new GameObject(VehicleNames.MainCamera) { Tag = "MainCamera" };
+        // behind the car and looking along the road, so the follow view starts settled
+        cam.Transform.Position = new Vector3(8.5f, CarsBuilder.StartHeight + 3.3f, RoadLayout.StartLaneZ);
+        cam.Transform.EulerAngles = new Vector3(12f, 270f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 62f;
+        camera.NearClipPlane = 0.1f;
+        camera.FarClipPlane = 1100f;
+        camera.ClearFlags = CameraClear.Sky;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<cameraCull>();
+        var dof = cam.AddComponent<DepthOfField>();
+        dof.FocusDistance = 8f;
+        dof.BlurAmount = 0.35f;
+        cam.AddComponent<isDOFsupported>().depthOfField = dof;
+        cam.AddComponent<AudioSource>();
+
+        var vc = cam.AddComponent<VehicleCamera>();
+        vc.car1 = cars[0];
+        vc.car2 = cars[1];
+        vc.car3 = cars[2];
+        vc.targetObj = cars[0];
+        vc.distance = FollowDistance;
+        vc.height = FollowHeight;
+        vc.Angle = FollowAngle;
+        vc.rotSound = AudioClips.Get(AudioClips.Reset);
+        vc.horn_car = AudioClips.Get(AudioClips.Horn);
+        cam.AddComponent<DriveControls>();
+        return cam;
+    }
+}

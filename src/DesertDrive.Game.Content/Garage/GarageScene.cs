@@ -1,0 +1,211 @@
+using System.Numerics;
+using DesertDrive.Engine;
+using DesertDrive.Engine.UI;
+using static DesertDrive.Game.Content.Garage.GarageUi;
+
+namespace DesertDrive.Game.Content.Garage;
+
+/// <summary>
+/// The "Garage" scene: the showroom with the three cars on a turntable and the driver beside
+/// them, and the menu canvas (title, car choice, mode and steering choice, settings and the
+/// other panels). Object names the garage looks up, and the ones tests click, are fixed here.
+/// </summary>
+public static partial class GarageScene
+{
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject(GarageNames.Garage);
+        var g = root.AddComponent<garage>();
+        var audio = root.AddComponent<AudioSource>();
+        g.sound_plop = AudioClips.Get(AudioClips.Click);
+        g.sound_accessdenied = AudioClips.Get(AudioClips.AccessDenied);
+        g.sound_unlockedMoto = AudioClips.Get(AudioClips.Unlock);
+        _ = audio;
+
+        new GameObject(GarageNames.ReturnButton).AddComponent<returnButton>();
+
+        BuildShowroom(g);
+        BuildCanvas(g);
+    }
+
+    /// <summary>The level's part of the menus: the back key and the GIF overlay canvas. Called by the level builders.</summary>
+    public static void AddLevelObjects()
+    {
+        new GameObject(GarageNames.ReturnButton).AddComponent<returnButton>();
+        var canvas = UIFactory.CreateCanvas("Canvas_Gif", 20);
+        var gif = new GameObject("offCanvasGif").AddComponent<offCanvasGif>();
+        gif.canvasGif = canvas.GameObject;
+        gif.canvasRenderer = canvas;
+    }
+
+    // ---- the menu canvas ----
+
+    private static void BuildCanvas(garage g)
+    {
+        var canvas = UIFactory.CreateCanvas("Canvas").Transform;
+        BuildTitle(g, canvas);
+        BuildCarChoice(g, canvas);
+        BuildSettings(g, canvas);
+        BuildPrivacy(g, canvas);
+        BuildCredits(g, canvas);
+        BuildModeAndSteering(g, canvas);
+        BuildCustomisation(g, canvas);
+        BuildSmallPanels(g, canvas);
+        BuildQuit(g, canvas);
+
+        var loading = Layer(canvas, GarageNames.Loading);
+        Shade(loading.Transform, "loading shade", new Color(0.03f, 0.03f, 0.05f, 0.96f));
+        Label(loading.Transform, "loading text", "LOADING…", 54, Centre, Vector2.Zero, new Vector2(600f, 90f), bold: true, color: Accent);
+        g.loading = loading;
+    }
+
+    private static void BuildTitle(garage g, Transform canvas)
+    {
+        var panel = UIFactory.CreateImage(canvas, GarageNames.StartPanel, Left, Vector2.Zero, new Vector2(460f, 0f), new Color(0.04f, 0.04f, 0.06f, 0.82f));
+        panel.RectTransform.AnchorMin = new Vector2(0f, 0f);
+        panel.RectTransform.AnchorMax = new Vector2(0f, 1f);
+        panel.RectTransform.Pivot = new Vector2(0f, 0.5f);
+        panel.RaycastTarget = false;
+        garage.startPanel = panel.GameObject;
+        var edge = UIFactory.CreateImage(panel.Transform, "Start panel edge", Right, Vector2.Zero, new Vector2(6f, 0f), Accent).RectTransform;
+        edge.AnchorMin = new Vector2(1f, 0f);
+        edge.AnchorMax = new Vector2(1f, 1f);
+        edge.Pivot = new Vector2(1f, 0.5f);
+
+        var contentLayer = Layer(canvas, GarageNames.StartPanelContent);
+        garage.startPanelContent = contentLayer;
+        var content = contentLayer.Transform;
+        Label(content, "title", "DESERT DRIVE", 54, TopLeft, new Vector2(56f, -70f), new Vector2(400f, 80f), TextAnchor.MiddleLeft, Accent, bold: true);
+        Label(content, "subtitle", "ARCADE RACING ON THE ENDLESS ROAD", 18, TopLeft, new Vector2(60f, -146f), new Vector2(400f, 30f), TextAnchor.MiddleLeft, Soft);
+
+        var size = new Vector2(340f, 72f);
+        Btn(content, GarageNames.PlayButton, "PLAY", TopLeft, new Vector2(60f, -230f), size, Go, g.play);
+        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel);
+        Btn(content, GarageNames.SettingsButton, "SETTINGS", TopLeft, new Vector2(60f, -414f), size, Neutral, g.SettingsMenu, g.Settings_Selector);
+        Btn(content, GarageNames.QuitButton, "QUIT", BottomLeft, new Vector2(60f, 50f), size, AccentDark, g.Open_Quit_Panel);
+    }
+
+    private static void BuildCarChoice(garage g, Transform canvas)
+    {
+        var menu = Layer(canvas, GarageNames.GarageMenu);
+        g.garageMenu = menu;
+        var t = menu.Transform;
+
+        g.back_button_carChoose = Btn(t, GarageNames.BackButtonCarChoose, "BACK", TopLeft, new Vector2(24f, -24f), new Vector2(170f, 62f), Neutral, g.MainMenu).GameObject;
+        g.carName = Label(t, GarageNames.CarName, "", 52, Top, new Vector2(0f, -26f), new Vector2(600f, 72f), bold: true, color: Color.White);
+        g.carName.OutlineColor = new Color(0f, 0f, 0f, 0.6f);
+        Btn(t, GarageNames.ShopButton, "SHOP", TopRight, new Vector2(-24f, -24f), new Vector2(170f, 62f), Neutral, g.Open_Buy_Panel);
+
+        g.leftButton = Btn(t, GarageNames.Left, "<", Left, new Vector2(30f, 0f), new Vector2(90f, 120f), Accent, g.left).GameObject;
+        g.rightButton = Btn(t, GarageNames.Right, ">", Right, new Vector2(-30f, 0f), new Vector2(90f, 120f), Accent, g.right).GameObject;
+
+        g.raceButton = Btn(t, GarageNames.RaceButton, "DRIVE", BottomRight, new Vector2(-30f, 30f), new Vector2(280f, 86f), Go, g.race).GameObject;
+        g.button_customization_button = Btn(t, GarageNames.ButtonCustomizationButton, "CUSTOMISE", BottomLeft, new Vector2(30f, 30f), new Vector2(260f, 72f), Neutral, g.Open_Customization_Panel).GameObject;
+
+        g.carLock = CardAt(t, GarageNames.LockedCarPanel, Bottom, new Vector2(0f, 24f), new Vector2(460f, 214f)).GameObject;
+        var locked = g.carLock.Transform;
+        Label(locked, "locked caption", "LOCKED", 24, Top, new Vector2(0f, -10f), new Vector2(420f, 32f), color: Soft, bold: true);
+        var price = Label(locked, GarageNames.CarPrice, "0", 60, Top, new Vector2(-40f, -40f), new Vector2(180f, 66f), TextAnchor.MiddleRight, Sand, bold: true);
+        price.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
+        g.carPrice = price;
+        Label(locked, "car price unit", "MIN", 28, Top, new Vector2(95f, -50f), new Vector2(90f, 50f), TextAnchor.MiddleLeft, Sand, bold: true);
+        g.text_notready_unlock = Label(locked, GarageNames.TextNotreadyUnlock, "OF PLAY STILL NEEDED TO UNLOCK", 20, Top, new Vector2(0f, -106f), new Vector2(440f, 28f), color: Soft).GameObject;
+        g.text_ready_unlock = Label(locked, GarageNames.TextReadyUnlock, "PLAY TIME REACHED: UNLOCK IT NOW", 20, Top, new Vector2(0f, -106f), new Vector2(440f, 28f), color: Mark, bold: true).GameObject;
+        g.text_ready_unlock.SetActive(false);
+        Btn(locked, GarageNames.UnlockButton, "UNLOCK", Bottom, new Vector2(0f, 16f), new Vector2(220f, 54f), Accent, g.buyCar);
+        var decrease = Label(t, GarageNames.TextDecrease, "NOT ENOUGH PLAY TIME YET", 28, Bottom, new Vector2(0f, 250f), new Vector2(560f, 44f), color: new Color(1f, 0.35f, 0.3f), bold: true);
+        decrease.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        g.textDecrease = decrease.GameObject;
+        g.textDecrease.SetActive(false);
+    }
+
+    private static void BuildSettings(garage g, Transform canvas)
+    {
+        var card = CardAt(canvas, GarageNames.SettingsPanel, Centre, Vector2.Zero, new Vector2(1000f, 660f));
+        card.Color = new Color(0.07f, 0.08f, 0.11f, 0.95f);
+        g.settingsPanel = card.GameObject;
+        var t = card.Transform;
+        Label(t, "settings title", "SETTINGS", 40, TopLeft, new Vector2(40f, -24f), new Vector2(400f, 56f), TextAnchor.MiddleLeft, Accent, bold: true);
+        var ver = Label(t, GarageNames.VersionCaption, "VER.", 22, TopRight, new Vector2(-40f, -34f), new Vector2(300f, 36f), TextAnchor.MiddleRight, Soft);
+        ver.GameObject.AddComponent<checkVer>().versionInSettings = ver;
+
+        var choice = new Vector2(150f, 56f);
+        float y = -104f;
+        GameObject a, b;
+        Row(t, "SOUND", y, GarageNames.SoundOn, "ON", g.Mute_Off, GarageNames.SoundOff, "OFF", g.Mute_On, out a, out b);
+        g.button_muteoff = a; g.button_muteon = b;
+        y -= 70f;
+        Row(t, "MUSIC", y, GarageNames.MusicOn, "ON", g.Music_On, GarageNames.MusicOff, "OFF", g.Music_Off, out a, out b);
+        g.button_musicon = a; g.button_musicoff = b;
+        y -= 70f;
+        Row(t, "GRAPHICS", y, GarageNames.QualityHigh, "HIGH", g.Quality_Hi, GarageNames.QualityLow, "LOW", g.Quality_Low, out a, out b);
+        g.button_hiQuality_on = a; g.button_hiQuality_off = b;
+        y -= 70f;
+        Row(t, "GIF", y, GarageNames.GifOn, "ON", g.Gif_On, GarageNames.GifOff, "OFF", g.Gif_Off, out a, out b);
+        g.button_gif_on = a; g.button_gif_off = b;
+        y -= 70f;
+        Row(t, "SPEED", y, GarageNames.UnitKmh, "KM/H", g.Kmh_unit, GarageNames.UnitMph, "MPH", g.Mph_unit, out a, out b);
+        g.button_kmh = a; g.button_mph = b;
+        y -= 70f;
+        Label(t, "steering label", "STEERING", 28, TopLeft, new Vector2(40f, y), new Vector2(220f, 56f), TextAnchor.MiddleLeft, Color.White, bold: true);
+        var arrows = Btn(t, GarageNames.SteeringArrows, "ARROWS", TopLeft, new Vector2(280f, y), choice, Color.White, g.Arrows_Steering);
+        var tilt = Btn(t, GarageNames.SteeringTilt, "TILT", TopLeft, new Vector2(450f, y), choice, Color.White, g.Tilt_Steering);
+        foreach (var s in new[] { arrows, tilt })
+            if (s.GetComponentInChildren<Text>(true) is { } label) label.Color = new Color(0.08f, 0.08f, 0.1f);
+        g.touchControls = arrows.GetComponent<Image>();
+        g.tiltControls = tilt.GetComponent<Image>();
+
+        Label(t, "settings note", "Changes are saved at once.\nSpeed unit, GIF and steering\ncount from the next level.", 20,
+            TopLeft, new Vector2(640f, -104f), new Vector2(320f, 80f), TextAnchor.UpperLeft, Soft);
+
+        var low = new Vector2(220f, 60f);
+        Btn(t, GarageNames.PrivacyButton, "PRIVACY POLICY", BottomLeft, new Vector2(40f, 30f), low, Neutral, g.Open_PP_Panel);
+        Btn(t, GarageNames.CreditsButton, "CREDITS", BottomLeft, new Vector2(276f, 30f), new Vector2(170f, 60f), Neutral, g.Open_Credits_Panel);
+        g.button_cheat = Btn(t, GarageNames.ButtonCheat, "BONUS", BottomLeft, new Vector2(462f, 30f), new Vector2(140f, 60f), AccentDark, g.Cheating).GameObject;
+        g.button_cheat.SetActive(false);
+        g.crashlyticsTest = Label(t, GarageNames.CrashlyticsTest, "BONUS USED", 18, BottomLeft, new Vector2(462f, 94f), new Vector2(140f, 24f), color: Mark).GameObject;
+        g.crashlyticsTest.SetActive(false);
+        Btn(t, GarageNames.SettingsBack, "BACK", BottomRight, new Vector2(-40f, 30f), new Vector2(180f, 60f), Accent, g.MainMenu);
+        card.GameObject.SetActive(false);
+    }
+
+    /// <summary>One switch: its caption and two choices, each over the mark shown while it is stored.</summary>
+    private static void Row(Transform t, string caption, float y, string nameA, string labelA, Action onA, string nameB, string labelB, Action onB,
+        out GameObject markA, out GameObject markB)
+    {
+        var size = new Vector2(150f, 56f);
+        Label(t, caption.ToLowerInvariant() + " label", caption, 28, TopLeft, new Vector2(40f, y), new Vector2(220f, 56f), TextAnchor.MiddleLeft, Color.White, bold: true);
+        markA = MarkFor(t, nameA + GarageNames.MarkSuffix, TopLeft, new Vector2(280f, y), size);
+        markB = MarkFor(t, nameB + GarageNames.MarkSuffix, TopLeft, new Vector2(450f, y), size);
+        Btn(t, nameA, labelA, TopLeft, new Vector2(280f, y), size, Neutral, onA);
+        Btn(t, nameB, labelB, TopLeft, new Vector2(450f, y), size, Neutral, onB);
+    }
+
+    private static void BuildPrivacy(garage g, Transform canvas)
+    {
+        // opens beside the switches, over the settings panel's free column
+        var card = UIFactory.CreateImage(canvas, GarageNames.PpPanel, Centre, new Vector2(290f, -50f), new Vector2(360f, 330f), new Color(0.13f, 0.14f, 0.18f, 0.98f), Sprite.RoundedRect);
+        g.ppPanel = card.GameObject;
+        var t = card.Transform;
+        Label(t, "pp title", "PRIVACY POLICY", 28, Top, new Vector2(0f, -20f), new Vector2(320f, 40f), color: Accent, bold: true);
+        Label(t, "pp text", "Our privacy policy opens\nin your web browser.", 22, Top, new Vector2(0f, -80f), new Vector2(320f, 70f), color: Soft);
+        Btn(t, GarageNames.PpOpen, "OPEN PAGE", Bottom, new Vector2(0f, 100f), new Vector2(260f, 60f), Accent, g.Open_PP_zelqor);
+        Btn(t, GarageNames.PpClose, "CLOSE", Bottom, new Vector2(0f, 24f), new Vector2(260f, 60f), Neutral, g.Exit_PP_Panel);
+        card.GameObject.SetActive(false);
+    }
+
+    private static void BuildCredits(garage g, Transform canvas)
+    {
+        var back = Shade(canvas, GarageNames.CreditsBackground, new Color(0.03f, 0.03f, 0.05f, 0.94f));
+        g.Credits_background = back.GameObject;
+        var credits = Layer(canvas, GarageNames.CreditsObj);
+        g.CreditsObj = credits;
+        var t = credits.Transform;
+        Label(t, "credits title", "CREDITS", 44, Top, new Vector2(0f, -60f), new Vector2(600f, 60f), color: Accent, bold: true);
+        Label(t, "credits text", "DESERT DRIVE\n\nGame design, code and sound\nThe DesertDrive team\n\nBuilt on our own engine\nwith Raylib and Jitter2\n\nThanks for playing!", 26,
+            Centre, new Vector2(0f, 20f), new Vector2(800f, 380f), color: Color.White);
+        Btn(t, "credits close", "BACK", Bottom, new Vector2(0f, 40f), new Vector2(220f, 64f), Accent, g.Exit_Credits_Panel);
+        back.GameObject.SetActive(false);
+        credits.SetActive(false);
+    }
+}
