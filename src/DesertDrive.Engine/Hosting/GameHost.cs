@@ -60,9 +60,6 @@ public sealed class GameHost : IDisposable
     /// <summary>Set by the UI layer: clicks the button of the object with that name, or says why not.</summary>
     public Func<string, string?>? ClickByName { get; set; }
 
-    /// <summary>Creates the physics world of a scene; set by the physics layer.</summary>
-    public static Func<Scene, IScenePhysics>? PhysicsFactory { get; set; }
-
     private Scene activeScene;
     private Scene? buildingScene;
     private SceneEntry? pendingLoad;
@@ -301,7 +298,6 @@ public sealed class GameHost : IDisposable
 
         var scene = new Scene(e.Name, e.BuildIndex) { building = true };
         foreach (var go in keep) scene.AdoptPersistent(go);
-        if (PhysicsFactory is not null) scene.Physics = PhysicsFactory(scene);
         buildingScene = scene;
         try
         {
