@@ -135,11 +135,13 @@ public sealed class Scene
         startBatch.Clear();
     }
 
-    internal void RunUpdate() => Dispatch(updaters, 0);
-    internal void RunFixedUpdate() => Dispatch(fixedUpdaters, 1);
-    internal void RunLateUpdate() => Dispatch(lateUpdaters, 2);
+    private enum Phase : byte { Update, FixedUpdate, LateUpdate }
 
-    private static void Dispatch(List<Component?> list, int phase)
+    internal void RunUpdate() => Dispatch(updaters, Phase.Update);
+    internal void RunFixedUpdate() => Dispatch(fixedUpdaters, Phase.FixedUpdate);
+    internal void RunLateUpdate() => Dispatch(lateUpdaters, Phase.LateUpdate);
+
+    private static void Dispatch(List<Component?> list, Phase phase)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -149,8 +151,8 @@ public sealed class Scene
             {
                 switch (phase)
                 {
-                    case 0: c.Update(); break;
-                    case 1: c.FixedUpdate(); break;
+                    case Phase.Update: c.Update(); break;
+                    case Phase.FixedUpdate: c.FixedUpdate(); break;
                     default: c.LateUpdate(); break;
                 }
             }

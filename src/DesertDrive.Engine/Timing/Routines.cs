@@ -38,13 +38,43 @@ public sealed class Routine
     internal IEnumerator[] stack = new IEnumerator[4];
     internal int depth;
     internal bool done;
-    internal int waitKind; // 0 next frame, 1 time, 2 until, 3 while, 4 routine, 5 frames
-    internal double wakeTime;
-    internal int wakeFrame;
+    private WaitKind waitKind;
+    private double wakeTime;
+    private int wakeFrame;
     internal Func<bool>? condition;
     internal Routine? waitFor;
 
     public bool IsDone => done;
+
+    private enum WaitKind : byte { NextFrame, Time, Until, While, Routine, Frames }
+
+    internal void WaitNextFrame() => waitKind = WaitKind.NextFrame;
+    internal void WaitUntilTime(double time) { waitKind = WaitKind.Time; wakeTime = time; }
+    internal void WaitUntilFrame(int frame) { waitKind = WaitKind.Frames; wakeFrame = frame; }
+    internal void WaitOn(Routine other) { waitKind = WaitKind.Routine; waitFor = other; }
+
+    internal void WaitOn(Func<bool> c, bool whileTrue)
+    {
+        waitKind = whileTrue ? WaitKind.While : WaitKind.Until;
+        condition = c;
+    }
+
+    /// <summary>Whether the current wait is over; a throwing condition ends the routine.</summary>
+    internal bool Ready(double now, int frame) => waitKind switch
+    {
+        WaitKind.NextFrame => true,
+        WaitKind.Time => now >= wakeTime,
+        WaitKind.Until => SafeCond(true),
+        WaitKind.While => !SafeCond(true),
+        WaitKind.Routine => waitFor is null || waitFor.done,
+        _ => frame >= wakeFrame,
+    };
+
+    private bool SafeCond(bool onError)
+    {
+        try { return condition!(); }
+        catch (Exception e) { GameLog.Exception(e, "routine condition"); done = true; return onError; }
+    }
 }
 
 /// <summary>
@@ -65,7 +95,7 @@ public sealed class RoutineScheduler
         r.depth = 0;
         r.done = false;
         r.stack[r.depth++] = body;
-        r.waitKind = 0;
+        r.WaitNextFrame();
         r.condition = null;
         r.waitFor = null;
         running.Add(r);
@@ -102,24 +132,11 @@ public sealed class RoutineScheduler
             if (r.done) continue;
             var owner = r.owner;
             if (owner is null || owner.destroyed || !owner.gameObject.ActiveInHierarchy) { r.done = true; anyDone = true; continue; }
-            bool ready = r.waitKind switch
-            {
-                0 => true,
-                1 => now >= r.wakeTime,
-                2 => SafeCond(r, true),
-                3 => !SafeCond(r, true),
-                4 => r.waitFor is null || r.waitFor.done,
-                _ => frame >= r.wakeFrame,
-            };
+            bool ready = r.Ready(now, frame);
+            if (r.done) { anyDone = true; continue; }
             if (ready) Advance(r, now, frame);
         }
         if (anyDone) Sweep();
-    }
-
-    private bool SafeCond(Routine r, bool onError)
-    {
-        try { return r.condition!(); }
-        catch (Exception e) { GameLog.Exception(e, "routine condition"); r.done = true; anyDone = true; return onError; }
     }
 
     private void Advance(Routine r, double now, int frame)
@@ -144,17 +161,17 @@ public sealed class RoutineScheduler
             }
             switch (it.Current)
             {
-                case null: r.waitKind = 0; return;
-                case WaitForSeconds w: r.waitKind = 1; r.wakeTime = now + w.Seconds; return;
-                case WaitUntil u: r.waitKind = 2; r.condition = u.Condition; if (!u.Condition()) return; continue;
-                case WaitWhile ww: r.waitKind = 3; r.condition = ww.Condition; if (ww.Condition()) return; continue;
-                case WaitForFrames f: r.waitKind = 5; r.wakeFrame = frame + Math.Max(1, f.Frames); return;
-                case Routine other: r.waitKind = 4; r.waitFor = other; if (!other.done) return; continue;
+                case null: r.WaitNextFrame(); return;
+                case WaitForSeconds w: r.WaitUntilTime(now + w.Seconds); return;
+                case WaitUntil u: r.WaitOn(u.Condition, whileTrue: false); if (!u.Condition()) return; continue;
+                case WaitWhile ww: r.WaitOn(ww.Condition, whileTrue: true); if (ww.Condition()) return; continue;
+                case WaitForFrames f: r.WaitUntilFrame(frame + Math.Max(1, f.Frames)); return;
+                case Routine other: r.WaitOn(other); if (!other.done) return; continue;
                 case IEnumerator nested:
                     if (r.depth == r.stack.Length) Array.Resize(ref r.stack, r.depth * 2);
                     r.stack[r.depth++] = nested;
                     continue;
-                default: r.waitKind = 0; return; // anything else waits one frame
+                default: r.WaitNextFrame(); return; // anything else waits one frame
             }
         }
     }
