@@ -4,6 +4,8 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
 using RTexture = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
+using Texture2D = DesertDrive.Engine.Rendering.Texture2D;
 
 namespace DesertDrive.Engine.Raylib;
 
@@ -58,7 +60,7 @@ internal sealed unsafe class GpuCache : IDisposable
         RL.SetTextureFilter(Soft, TextureFilter.Bilinear);
     }
 
-    public GpuMesh Get(DesertDrive.Engine.Mesh m)
+    public GpuMesh Get(DesertDrive.Engine.Rendering.Mesh m)
     {
         if (m.gpu is GpuMesh g && m.gpuOwner == Owner)
         {
@@ -73,7 +75,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return g;
     }
 
-    private void Upload(DesertDrive.Engine.Mesh m, GpuMesh g)
+    private void Upload(DesertDrive.Engine.Rendering.Mesh m, GpuMesh g)
     {
         Free(g);
         g.Version = m.Version;
@@ -100,7 +102,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 rm.Normals[i * 3] = nn.X; rm.Normals[i * 3 + 1] = nn.Y; rm.Normals[i * 3 + 2] = nn.Z;
                 var t = i < uv.Length ? uv[i] : Vector2.Zero;
                 rm.TexCoords[i * 2] = t.X; rm.TexCoords[i * 2 + 1] = t.Y;
-                var cc = i < c.Length ? c[i] : DesertDrive.Engine.Color.White;
+                var cc = i < c.Length ? c[i] : DesertDrive.Engine.Rendering.Color.White;
                 rm.Colors[i * 4] = cc.R8; rm.Colors[i * 4 + 1] = cc.G8; rm.Colors[i * 4 + 2] = cc.B8; rm.Colors[i * 4 + 3] = cc.A8;
             }
             int count = rm.TriangleCount * 3;

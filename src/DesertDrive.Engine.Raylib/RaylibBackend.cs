@@ -1,4 +1,3 @@
-using DesertDrive.Engine;
 
 namespace DesertDrive.Engine.Raylib;
 

@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Diagnostics;
+
+namespace DesertDrive.Engine.Audio;
 
 /// <summary>Mono samples in −1..1 at a sample rate; made in code, never read from files.</summary>
 public sealed class AudioClip

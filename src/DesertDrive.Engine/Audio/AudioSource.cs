@@ -1,6 +1,11 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Hosting;
+using DesertDrive.Engine.Rendering;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Audio;
 
 public enum AudioRolloff { Logarithmic, Linear }
 

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,7 +1,9 @@
 using System.Text.Json;
+using DesertDrive.Engine.Hosting;
 using DesertDrive.Engine.Storage;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Diagnostics;
 
 /// <summary>Per-frame measurements of a run, kept in preallocated arrays so recording allocates nothing.</summary>
 public sealed class RunStats

@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Scenes;
+
+namespace DesertDrive.Engine.Hosting;
 
 /// <summary>Draws a scene. The null renderer draws nothing; the window backend draws with Raylib.</summary>
 public interface IRenderer : IDisposable

@@ -1,8 +1,14 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Input;
+using DesertDrive.Engine.Rendering;
+using DesertDrive.Engine.Scenes;
 using DesertDrive.Engine.Storage;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Hosting;
 
 /// <summary>Settings of one host: which backends, which seed, where the data lives.</summary>
 public sealed class HostOptions

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Input;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Hosting;
 
 /// <summary>A line of a run script that can't be read or can't be carried out.</summary>
 public sealed class ScriptException : Exception

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Hosting;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Input;
 
 /// <summary>
 /// The input of one frame: keys, the pointer (also the one touch), a gamepad and the device tilt.

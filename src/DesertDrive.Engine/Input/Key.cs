@@ -1,4 +1,4 @@
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Input;
 
 /// <summary>Keyboard keys the game can bind, independent of any backend.</summary>
 public enum Key

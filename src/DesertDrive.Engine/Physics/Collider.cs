@@ -1,9 +1,10 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 /// <summary>
 /// Collision shape of an object. It moves with the nearest <see cref="Rigidbody"/> on its object or a

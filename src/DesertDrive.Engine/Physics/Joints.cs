@@ -1,8 +1,9 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
 using Jitter2.Dynamics.Constraints;
 using JConstraint = Jitter2.Dynamics.Constraints.Constraint;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 /// <summary>
 /// Ties this object's <see cref="Rigidbody"/> to <see cref="ConnectedBody"/> (or to the world when

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 /// <summary>How <see cref="Rigidbody.AddForce(Vector3, ForceMode)"/> reads its vector.</summary>
 public enum ForceMode

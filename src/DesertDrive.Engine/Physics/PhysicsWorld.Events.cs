@@ -1,4 +1,6 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -6,7 +8,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,4 +1,4 @@
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 /// <summary>
 /// Tyre grip as a function of slip (m/s). From zero the curve rises with an ease-out

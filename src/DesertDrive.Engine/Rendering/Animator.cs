@@ -1,6 +1,9 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>Joint rotations (Euler degrees, relative to the rest pose) and a root offset.</summary>
 public sealed class FigurePose

@@ -1,4 +1,7 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Hosting;
+
+namespace DesertDrive.Engine.Rendering;
 
 public enum LightType { Directional, Point }
 

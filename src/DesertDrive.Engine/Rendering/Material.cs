@@ -1,6 +1,7 @@
 using System.Numerics;
+using DesertDrive.Engine.Diagnostics;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// A named surface shader. The backend has one lit shader; the name picks its variant:

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>An axis-aligned box given by centre and half size.</summary>
 public struct Bounds

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 public enum ParticleShape { Billboard, Box }
 

@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
+
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>A component that sits in one engine-wide list while enabled.</summary>
 internal interface IRegistered

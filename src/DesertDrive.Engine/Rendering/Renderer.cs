@@ -1,6 +1,7 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// A drawn surface with an ordered array of material slots. <see cref="Materials"/> hands out this

@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
+
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>Where a block of text sits relative to its anchor point or rectangle.</summary>
 public enum TextAnchor

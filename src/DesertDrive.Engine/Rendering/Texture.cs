@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Hosting;
+
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>Patterns the backend makes in code; their resolution follows the quality level.</summary>
 public enum ProceduralPattern

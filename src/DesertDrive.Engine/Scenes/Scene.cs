@@ -1,4 +1,8 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Timing;
+
+namespace DesertDrive.Engine.Scenes;
 
 /// <summary>
 /// One loaded scene: its objects, the cached per-phase dispatch lists, routines, delayed calls

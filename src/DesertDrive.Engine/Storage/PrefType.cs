@@ -1,3 +1,4 @@
+
 namespace DesertDrive.Engine.Storage;
 
 /// <summary>The one type a preference key holds. The numbers are stored in the file; do not renumber.</summary>

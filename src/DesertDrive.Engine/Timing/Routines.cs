@@ -1,6 +1,8 @@
 using System.Collections;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Timing;
 
 /// <summary>Wait this many seconds of game time. Immutable, so one instance can be cached and reused.</summary>
 public sealed class WaitForSeconds

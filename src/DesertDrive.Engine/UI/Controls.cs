@@ -1,3 +1,6 @@
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Rendering;
+
 namespace DesertDrive.Engine.UI;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using DesertDrive.Engine.Diagnostics;
+
 namespace DesertDrive.Engine.UI;
 
 /// <summary>Listeners called in the order they were added; one failing listener does not stop the rest.</summary>

@@ -1,0 +1,6 @@
+// engine namespaces used throughout this project
+global using DesertDrive.Engine.Diagnostics;
+global using DesertDrive.Engine.Hosting;
+global using DesertDrive.Engine.Input;
+global using DesertDrive.Engine.Scenes;
+global using DesertDrive.Engine.Timing;
