@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
@@ -8,33 +7,6 @@ using Image = Raylib_cs.Image;
 using Texture2D = DesertDrive.Engine.Rendering.Texture2D;
 
 namespace DesertDrive.Engine.Raylib;
-
-/// <summary>The few GL calls rlgl does not expose.</summary>
-internal static partial class GL
-{
-    public const uint DepthBufferBit = 0x100;
-    public const uint ColorBufferBit = 0x4000;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    public static partial void Clear(uint mask);
-}
-
-/// <summary>GPU buffers of one engine mesh: one raylib mesh per sub-mesh.</summary>
-internal sealed class GpuMesh
-{
-    public RMesh[] Parts = Array.Empty<RMesh>();
-    public int Version = -1;
-}
-
-/// <summary>GPU copy of a texture, made on first use and refreshed when it changes.</summary>
-internal sealed class GpuTexture
-{
-    public RTexture Texture;
-    public RenderTexture2D Target;
-    public bool IsTarget;
-    public int Version = -1;
-    public int Quality = -1;
-}
 
 /// <summary>
 /// Uploads engine meshes and textures on first draw and keeps them for the life of the window.

@@ -2,8 +2,6 @@ using System.Text;
 
 namespace DesertDrive.Engine.Diagnostics;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The game log: debug lines to a file in the data folder and to standard error,
 /// and kept in memory so tests can read them.

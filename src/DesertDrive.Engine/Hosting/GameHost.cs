@@ -10,31 +10,6 @@ using DesertDrive.Engine.Timing;
 
 namespace DesertDrive.Engine.Hosting;
 
-/// <summary>Settings of one host: which backends, which seed, where the data lives.</summary>
-public sealed class HostOptions
-{
-    public bool Headless { get; init; } = true;
-    public int Seed { get; init; } = 1;
-    /// <summary>Folder of the preferences file and the log; null keeps both in memory (tests of the core).</summary>
-    public string? DataDir { get; init; }
-    public IRenderer? Renderer { get; init; }
-    public IAudioBackend? Audio { get; init; }
-    /// <summary>Virtual frame length of the headless clock.</summary>
-    public float HeadlessFrameTime { get; init; } = 1f / 60f;
-    public bool LogToStderr { get; init; } = true;
-    /// <summary>Frames of per-frame samples kept for the report (a ring past that).</summary>
-    public int StatsCapacity { get; init; } = 1 << 18;
-}
-
-/// <summary>An engine system the host ticks around the game's hooks (UI pointer routing, audio).</summary>
-public interface IEngineSystem
-{
-    /// <summary>After input, before physics: the pointer reaches the UI before the world.</summary>
-    void EarlyUpdate(GameHost host);
-    /// <summary>After destroys and scene switches, before drawing.</summary>
-    void LateFrame(GameHost host);
-}
-
 /// <summary>
 /// The frame loop. Per frame: host answers and input; due physics steps (physics hooks, solver,
 /// contact and trigger events); frame hooks; routines and delayed calls; late hooks; destroys;

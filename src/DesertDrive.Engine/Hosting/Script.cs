@@ -6,16 +6,6 @@ using DesertDrive.Engine.Timing;
 
 namespace DesertDrive.Engine.Hosting;
 
-/// <summary>A line of a run script that can't be read or can't be carried out.</summary>
-public sealed class ScriptException : Exception
-{
-    public int LineNumber { get; }
-    public ScriptException(int line, string message) : base($"script line {line}: {message}") => LineNumber = line;
-}
-
-/// <summary>One timed action of a run script.</summary>
-public readonly record struct ScriptAction(int Line, double Time, string Verb, string Arg, Vector2 Point, bool Down);
-
 /// <summary>
 /// Timed actions, one a line, times in seconds of game clock:
 /// <c>T click NAME</c>, <c>T key KEY down|up|tap</c>, <c>T pointer X Y down|up</c>, <c>T screenshot FILE</c>, <c>T quit</c>.

@@ -12,17 +12,3 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Count,
 }
-
-/// <summary>Gamepad buttons in a layout-neutral naming.</summary>
-public enum PadButton
-{
-    South, East, West, North, LeftBumper, RightBumper, Back, Start, DpadUp, DpadDown, DpadLeft, DpadRight, LeftStick, RightStick,
-    Count,
-}
-
-/// <summary>Gamepad axes; triggers run 0..1, sticks −1..1.</summary>
-public enum PadAxis
-{
-    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
-    Count,
-}

@@ -3,61 +3,6 @@ using DesertDrive.Engine.Core;
 
 namespace DesertDrive.Engine.Physics;
 
-/// <summary>How <see cref="Rigidbody.AddForce(Vector3, ForceMode)"/> reads its vector.</summary>
-public enum ForceMode
-{
-    /// <summary>Newtons, acting over one physics step: impulse = force × dt.</summary>
-    Force,
-    /// <summary>m/s², acting over one physics step regardless of mass: impulse = acceleration × mass × dt.</summary>
-    Acceleration,
-    /// <summary>N·s, applied at once.</summary>
-    Impulse,
-    /// <summary>m/s, applied at once regardless of mass.</summary>
-    VelocityChange,
-}
-
-/// <summary>World axes a body may not move along or turn about.</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1 << 1,
-    FreezePositionY = 1 << 2,
-    FreezePositionZ = 1 << 3,
-    FreezeRotationX = 1 << 4,
-    FreezeRotationY = 1 << 5,
-    FreezeRotationZ = 1 << 6,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
-/// <summary>The first thing a ray or sweep met.</summary>
-public struct RaycastHit
-{
-    /// <summary>World point of the hit (for a sweep: the touching point on the hit collider).</summary>
-    public Vector3 Point;
-    /// <summary>Surface normal of the hit collider at the point, facing the caster.</summary>
-    public Vector3 Normal;
-    /// <summary>Distance travelled along the direction until the hit.</summary>
-    public float Distance;
-    public Collider Collider;
-
-    public readonly Transform Transform => Collider.Transform;
-    public readonly GameObject GameObject => Collider.GameObject;
-    public readonly Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-}
-
-/// <summary>One contact point of a collision, seen from the object that receives the event.</summary>
-public struct ContactPoint
-{
-    public Vector3 Point;
-    /// <summary>Points from the other collider towards this one (the way this object is pushed).</summary>
-    public Vector3 Normal;
-    /// <summary>Penetration depth (positive while overlapping).</summary>
-    public float Separation;
-}
-
 /// <summary>
 /// A contact between two objects, as seen by the receiver. The physics layer reuses one instance
 /// per event: read it during the call and copy what you need.

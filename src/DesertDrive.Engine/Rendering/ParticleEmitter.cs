@@ -4,19 +4,6 @@ using DesertDrive.Engine.Timing;
 
 namespace DesertDrive.Engine.Rendering;
 
-public enum ParticleShape { Billboard, Box }
-
-/// <summary>One live particle.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-    public float Spin;
-}
-
 /// <summary>
 /// Emits particles from its object along its local +Y within a cone, simulated on game time.
 /// Counts scale with the quality level (<see cref="QualitySettings.ParticleFactor"/>).

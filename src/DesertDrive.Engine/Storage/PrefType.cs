@@ -1,4 +1,3 @@
-
 namespace DesertDrive.Engine.Storage;
 
 /// <summary>The one type a preference key holds. The numbers are stored in the file; do not renumber.</summary>
@@ -8,9 +7,3 @@ public enum PrefType
     Float = 1,
     String = 2,
 }
-
-/// <summary>
-/// One stored preference. Only the field matching <see cref="Type"/> is meaningful;
-/// the others are 0, 0f and "".
-/// </summary>
-public readonly record struct PrefEntry(string Key, PrefType Type, int IntValue, float FloatValue, string StringValue);
