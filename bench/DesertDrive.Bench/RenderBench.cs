@@ -7,9 +7,9 @@ using DesertDrive.Engine.Raylib;
 using DesertDrive.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using EColor = DesertDrive.Engine.Color;
-using Material = DesertDrive.Engine.Material;
-using Texture2D = DesertDrive.Engine.Texture2D;
+using EColor = DesertDrive.Engine.Rendering.Color;
+using Material = DesertDrive.Engine.Rendering.Material;
+using Texture2D = DesertDrive.Engine.Rendering.Texture2D;
 
 namespace DesertDrive.Bench;
 
@@ -187,7 +187,7 @@ public static partial class RenderBench
         {
             material = RL.LoadMaterialDefault();
             material.Shader = lit.Shader;
-            box = gpu.Get(DesertDrive.Engine.Mesh.Box).Parts[0];
+            box = gpu.Get(DesertDrive.Engine.Rendering.Mesh.Box).Parts[0];
             checker = gpu.Get(Texture2D.Procedural(ProceduralPattern.Checker), AppInfo.QualityLevel);
             for (int i = 0; i < Boxes; i++)
             {

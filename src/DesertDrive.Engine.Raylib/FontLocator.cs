@@ -130,30 +130,3 @@ public static class FontLocator
     private static int U16(byte[] b, int i) => b[i] << 8 | b[i + 1];
     private static void W32(byte[] b, int i, uint v) { b[i] = (byte)(v >> 24); b[i + 1] = (byte)(v >> 16); b[i + 2] = (byte)(v >> 8); b[i + 3] = (byte)v; }
 }
-
-/// <summary>Codepoint ranges as fontconfig prints them ("20-7e a0-17f ...").</summary>
-public sealed class CharSet
-{
-    private readonly List<(int a, int b)> ranges = new();
-
-    public static CharSet Parse(string text)
-    {
-        var cs = new CharSet();
-        foreach (var r in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var ab = r.Split('-');
-            if (!int.TryParse(ab[0], System.Globalization.NumberStyles.HexNumber, null, out int a)) continue;
-            int b = a;
-            if (ab.Length > 1 && !int.TryParse(ab[1], System.Globalization.NumberStyles.HexNumber, null, out b)) continue;
-            cs.ranges.Add((a, b));
-        }
-        return cs;
-    }
-
-    public bool Contains(int cp)
-    {
-        foreach (var (a, b) in ranges)
-            if (cp >= a && cp <= b) return true;
-        return false;
-    }
-}

@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
-using DesertDrive.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
-using ECamera = DesertDrive.Engine.Camera;
+using ECamera = DesertDrive.Engine.Rendering.Camera;
 
 namespace DesertDrive.Engine.Raylib;
 

@@ -3,8 +3,8 @@ using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using RMaterial = Raylib_cs.Material;
-using EColor = DesertDrive.Engine.Color;
-using ECamera = DesertDrive.Engine.Camera;
+using EColor = DesertDrive.Engine.Rendering.Color;
+using ECamera = DesertDrive.Engine.Rendering.Camera;
 
 namespace DesertDrive.Engine.Raylib;
 
@@ -312,7 +312,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSurface(DesertDrive.Engine.Mesh mesh, int sub, DesertDrive.Engine.Material m, in Matrix4x4 world, int quality)
+    private void DrawSurface(DesertDrive.Engine.Rendering.Mesh mesh, int sub, DesertDrive.Engine.Rendering.Material m, in Matrix4x4 world, int quality)
     {
         var g = gpu.Get(mesh);
         if (sub < 0 || sub >= g.Parts.Length || g.Parts[sub].VertexCount == 0) return;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;

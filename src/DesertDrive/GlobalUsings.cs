@@ -1,3 +1,10 @@
+// engine namespaces used throughout this project
+global using DesertDrive.Engine.Diagnostics;
+global using DesertDrive.Engine.Hosting;
+global using DesertDrive.Engine.Input;
+global using DesertDrive.Engine.Scenes;
+global using DesertDrive.Engine.Timing;
+
 // the game's subsystems, one namespace a folder
 global using DesertDrive.Game;
 global using DesertDrive.Game.City;

@@ -1,3 +1,16 @@
+// engine namespaces used throughout this project
+global using DesertDrive.Engine.Audio;
+global using DesertDrive.Engine.Core;
+global using DesertDrive.Engine.Diagnostics;
+global using DesertDrive.Engine.Hosting;
+global using DesertDrive.Engine.Input;
+global using DesertDrive.Engine.Physics;
+global using DesertDrive.Engine.Rendering;
+global using DesertDrive.Engine.Scenes;
+global using DesertDrive.Engine.Storage;
+global using DesertDrive.Engine.Timing;
+global using DesertDrive.Engine.UI;
+
 // the game's subsystems, one namespace a folder
 global using DesertDrive.Game;
 global using DesertDrive.Game.City;

@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
+
+namespace DesertDrive.Engine.Audio;
 
 /// <summary>Synthesises the game's sounds: tones, noise, envelopes and three short looping tunes.</summary>
 internal static class ClipSynth

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Hosting;
+using DesertDrive.Engine.Scenes;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Core;
 
 /// <summary>
 /// Deep copy of an object tree. Component fields are copied; references that point inside the

@@ -1,6 +1,9 @@
 using System.Collections;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Physics;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Core;
 
 /// <summary>
 /// A behaviour attached to an object. The engine calls the hooks a subclass overrides:

@@ -1,6 +1,7 @@
 using System.Reflection;
+using DesertDrive.Engine.Physics;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Core;
 
 /// <summary>
 /// What a component type overrides, read once per type, so frame dispatch only walks

@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Hosting;
+
+namespace DesertDrive.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene. One liveness rule for all: a destroyed

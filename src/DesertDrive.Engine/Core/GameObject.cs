@@ -1,6 +1,8 @@
 using System.Numerics;
+using DesertDrive.Engine.Hosting;
+using DesertDrive.Engine.Scenes;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Core;
 
 /// <summary>
 /// A named object of a scene (or a template outside any scene) carrying a transform and components.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Core;
 
 /// <summary>
 /// Scalar and rotation helpers in the scene frame: Y up, +Z forward, +X right.

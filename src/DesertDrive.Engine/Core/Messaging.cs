@@ -1,4 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Diagnostics;
+
+namespace DesertDrive.Engine.Core;
 
 /// <summary>Calls a method by name on an object's components (and optionally its children).</summary>
 internal static class Messaging

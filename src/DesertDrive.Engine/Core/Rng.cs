@@ -1,4 +1,4 @@
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Core;
 
 /// <summary>The seeded random source (xoshiro128**): one seed gives one run.</summary>
 public static class Rng

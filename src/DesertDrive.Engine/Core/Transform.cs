@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Core;
 
 /// <summary>Position, rotation and scale of an object, local to its parent, with cached world values.</summary>
 public sealed class Transform : Component

@@ -1,8 +1,6 @@
 using System.Text;
 
-namespace DesertDrive.Engine;
-
-public enum LogLevel { Info, Warning, Error }
+namespace DesertDrive.Engine.Diagnostics;
 
 /// <summary>
 /// The game log: debug lines to a file in the data folder and to standard error,

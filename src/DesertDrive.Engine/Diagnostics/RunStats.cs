@@ -1,7 +1,7 @@
-using System.Text.Json;
-using DesertDrive.Engine.Storage;
+using DesertDrive.Engine.Hosting;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Diagnostics;
 
 /// <summary>Per-frame measurements of a run, kept in preallocated arrays so recording allocates nothing.</summary>
 public sealed class RunStats
@@ -67,59 +67,5 @@ public sealed class RunStats
         Array.Sort(tmp);
         int idx = (int)Math.Clamp(Math.Ceiling(p * tmp.Length) - 1, 0, tmp.Length - 1);
         return tmp[idx];
-    }
-}
-
-/// <summary>The JSON report written at exit (--report).</summary>
-public static class RunReport
-{
-    /// <summary>The game adds its key values to the report's "state" object through these.</summary>
-    public static readonly List<Action<IDictionary<string, object?>>> StateFillers = new();
-
-    public static void Write(string path, GameHost host, double wallSeconds, string sceneName)
-    {
-        var state = new SortedDictionary<string, object?>(StringComparer.Ordinal);
-        foreach (var f in StateFillers)
-        {
-            try { f(state); }
-            catch (Exception e) { GameLog.Exception(e, "report state"); }
-        }
-        var s = host.Stats;
-        var prefs = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var e in host.Preferences.Snapshot())
-        {
-            prefs[e.Key] = e.Type switch
-            {
-                PrefType.Int => new { type = "int", value = (object)e.IntValue },
-                PrefType.Float => new { type = "float", value = (object)e.FloatValue },
-                _ => new { type = "string", value = (object)e.StringValue },
-            };
-        }
-        var report = new Dictionary<string, object?>
-        {
-            ["frames"] = s.Frames,
-            ["simSeconds"] = Math.Round(Time.GameTime, 4),
-            ["wallSeconds"] = Math.Round(wallSeconds, 4),
-            ["frameMs"] = new Dictionary<string, double>
-            {
-                ["median"] = Math.Round(s.FrameMsPercentile(0.5), 4),
-                ["p99"] = Math.Round(s.FrameMsPercentile(0.99), 4),
-                ["max"] = Math.Round(s.FrameMsMax(), 4),
-            },
-            ["allocBytesPerFrame"] = s.SteadyAllocPerFrame(),
-            ["gcCounts"] = new[] { GC.CollectionCount(0) - s.GcAtStart[0], GC.CollectionCount(1) - s.GcAtStart[1], GC.CollectionCount(2) - s.GcAtStart[2] },
-            ["scene"] = sceneName,
-            ["objects"] = new Dictionary<string, object>
-            {
-                ["live"] = host.ActiveScene.LiveObjectCount,
-                ["max"] = s.MaxLiveObjects,
-                ["perSecond"] = s.LivePerSecond,
-            },
-            ["prefs"] = prefs,
-            ["state"] = state,
-        };
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals }));
     }
 }

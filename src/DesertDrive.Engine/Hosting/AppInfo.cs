@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using DesertDrive.Engine.Diagnostics;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Hosting;
 
 /// <summary>Facts about the application and the machine it runs on.</summary>
 public static class AppInfo

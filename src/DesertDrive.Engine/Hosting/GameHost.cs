@@ -1,33 +1,14 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Input;
+using DesertDrive.Engine.Rendering;
+using DesertDrive.Engine.Scenes;
 using DesertDrive.Engine.Storage;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
-
-/// <summary>Settings of one host: which backends, which seed, where the data lives.</summary>
-public sealed class HostOptions
-{
-    public bool Headless { get; init; } = true;
-    public int Seed { get; init; } = 1;
-    /// <summary>Folder of the preferences file and the log; null keeps both in memory (tests of the core).</summary>
-    public string? DataDir { get; init; }
-    public IRenderer? Renderer { get; init; }
-    public IAudioBackend? Audio { get; init; }
-    /// <summary>Virtual frame length of the headless clock.</summary>
-    public float HeadlessFrameTime { get; init; } = 1f / 60f;
-    public bool LogToStderr { get; init; } = true;
-    /// <summary>Frames of per-frame samples kept for the report (a ring past that).</summary>
-    public int StatsCapacity { get; init; } = 1 << 18;
-}
-
-/// <summary>An engine system the host ticks around the game's hooks (UI pointer routing, audio).</summary>
-public interface IEngineSystem
-{
-    /// <summary>After input, before physics: the pointer reaches the UI before the world.</summary>
-    void EarlyUpdate(GameHost host);
-    /// <summary>After destroys and scene switches, before drawing.</summary>
-    void LateFrame(GameHost host);
-}
+namespace DesertDrive.Engine.Hosting;
 
 /// <summary>
 /// The frame loop. Per frame: host answers and input; due physics steps (physics hooks, solver,
@@ -59,9 +40,6 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Set by the UI layer: clicks the button of the object with that name, or says why not.</summary>
     public Func<string, string?>? ClickByName { get; set; }
-
-    /// <summary>Creates the physics world of a scene; set by the physics layer.</summary>
-    public static Func<Scene, IScenePhysics>? PhysicsFactory { get; set; }
 
     private Scene activeScene;
     private Scene? buildingScene;
@@ -301,7 +279,6 @@ public sealed class GameHost : IDisposable
 
         var scene = new Scene(e.Name, e.BuildIndex) { building = true };
         foreach (var go in keep) scene.AdoptPersistent(go);
-        if (PhysicsFactory is not null) scene.Physics = PhysicsFactory(scene);
         buildingScene = scene;
         try
         {

@@ -1,17 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Input;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
-
-/// <summary>A line of a run script that can't be read or can't be carried out.</summary>
-public sealed class ScriptException : Exception
-{
-    public int LineNumber { get; }
-    public ScriptException(int line, string message) : base($"script line {line}: {message}") => LineNumber = line;
-}
-
-/// <summary>One timed action of a run script.</summary>
-public readonly record struct ScriptAction(int Line, double Time, string Verb, string Arg, Vector2 Point, bool Down);
+namespace DesertDrive.Engine.Hosting;
 
 /// <summary>
 /// Timed actions, one a line, times in seconds of game clock:

@@ -1,6 +1,7 @@
 using System.Numerics;
+using DesertDrive.Engine.Hosting;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Input;
 
 /// <summary>
 /// Input a test or a tool hands to the host: the values set here are written into the frame's input

@@ -1,4 +1,4 @@
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Input;
 
 /// <summary>Keyboard keys the game can bind, independent of any backend.</summary>
 public enum Key
@@ -10,19 +10,5 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    Count,
-}
-
-/// <summary>Gamepad buttons in a layout-neutral naming.</summary>
-public enum PadButton
-{
-    South, East, West, North, LeftBumper, RightBumper, Back, Start, DpadUp, DpadDown, DpadLeft, DpadRight, LeftStick, RightStick,
-    Count,
-}
-
-/// <summary>Gamepad axes; triggers run 0..1, sticks −1..1.</summary>
-public enum PadAxis
-{
-    LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger,
     Count,
 }

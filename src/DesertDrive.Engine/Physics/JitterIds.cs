@@ -1,7 +1,7 @@
 using System.Reflection;
 using Jitter2;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 /// <summary>
 /// Jitter2 numbers every body, shape and contact from one process-wide counter, and its pair

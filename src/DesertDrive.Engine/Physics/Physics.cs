@@ -1,6 +1,7 @@
 using System.Numerics;
+using DesertDrive.Engine.Hosting;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 /// <summary>
 /// Queries on the active scene's physics. Layer masks select <see cref="GameObject.Layer"/> bits.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -6,7 +8,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
@@ -317,6 +319,8 @@ public sealed partial class PhysicsWorld
 
     // ---- dispatch ----
 
+    private enum ContactPhase : byte { Enter, Stay, Exit }
+
     private void Dispatch()
     {
         RunPhase(contactPairs, contactIndex, false);
@@ -335,14 +339,14 @@ public sealed partial class PhysicsWorld
                 bool enter = p.New;
                 p.New = false;
                 if (trigger) { if (enter) SendTrigger(p, true); }
-                else SendCollision(p, enter ? 0 : 1);
+                else SendCollision(p, enter ? ContactPhase.Enter : ContactPhase.Stay);
             }
             else if (!p.Done)
             {
                 if (!p.Ended) End(p, index);
                 p.Done = true;
                 if (trigger) SendTrigger(p, false);
-                else SendCollision(p, 2);
+                else SendCollision(p, ContactPhase.Exit);
             }
         }
         // drop the ended pairs, keeping the order of the rest
@@ -368,7 +372,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private void SendCollision(Pair p, int phase)
+    private void SendCollision(Pair p, ContactPhase phase)
     {
         // side A hears about B, and B about A
         bool builtA = false, builtB = false;
@@ -378,7 +382,7 @@ public sealed partial class PhysicsWorld
         if (p.BodyB is not null && p.BodyB.GameObject != p.ColB.GameObject) SendCollisionTo(p.BodyB.GameObject, p, false, phase, ref builtB);
     }
 
-    private void SendCollisionTo(GameObject go, Pair p, bool sideA, int phase, ref bool built)
+    private void SendCollisionTo(GameObject go, Pair p, bool sideA, ContactPhase phase, ref bool built)
     {
         if (!Receives(go)) return;
         var comps = go.components;
@@ -394,7 +398,7 @@ public sealed partial class PhysicsWorld
                 col.Collider = sideA ? p.ColB : p.ColA;
                 col.Rigidbody = sideA ? p.BodyB : p.BodyA;
                 col.RelativeVelocity = sideA ? p.RelativeVelocity : -p.RelativeVelocity;
-                col.count = phase == 2 ? 0 : p.Count;
+                col.count = phase == ContactPhase.Exit ? 0 : p.Count;
                 for (int k = 0; k < col.count; k++)
                 {
                     var cp = p.Points[k];
@@ -406,8 +410,8 @@ public sealed partial class PhysicsWorld
             {
                 switch (phase)
                 {
-                    case 0: c.OnCollisionEnter(col); break;
-                    case 1: c.OnCollisionStay(col); break;
+                    case ContactPhase.Enter: c.OnCollisionEnter(col); break;
+                    case ContactPhase.Stay: c.OnCollisionStay(col); break;
                     default: c.OnCollisionExit(col); break;
                 }
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -6,7 +7,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Physics;
 
 /// <summary>
 /// A ray-cast wheel on the nearest <see cref="Rigidbody"/> above it. Its transform marks the wheel

@@ -1,8 +1,8 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Hosting;
 
-namespace DesertDrive.Engine;
-
-public enum CameraClear { Sky, SolidColor, DepthOnly, Nothing }
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// Draws the scene from its object's pose: looks along its +Z with +Y up. Several cameras may be
@@ -146,14 +146,4 @@ public sealed class Camera : Component, IRegistered
         var local = new Vector3(nx * tan * Aspect, ny * tan, 1f);
         return (t.Position, Vector3.Normalize(t.TransformDirection(local)));
     }
-}
-
-/// <summary>A rectangle of floats (x, y from the bottom left).</summary>
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
-    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
-    public bool Overlaps(RectF o) => X < o.XMax && o.X < XMax && Y < o.YMax && o.Y < YMax;
 }

@@ -1,7 +1,12 @@
 using System.Numerics;
+using DesertDrive.Engine.Audio;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Hosting;
+using DesertDrive.Engine.Scenes;
 using DesertDrive.Engine.UI;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>Hooks the drawing, UI and audio layers into a host, and resets their statics.</summary>
 internal static class EngineModules

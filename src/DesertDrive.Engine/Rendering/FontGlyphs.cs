@@ -1,4 +1,4 @@
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// Every character the game can show. The window backend loads its font with exactly these

@@ -1,19 +1,8 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
-
-public enum ParticleShape { Billboard, Box }
-
-/// <summary>One live particle.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-    public float Size;
-    public float Spin;
-}
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// Emits particles from its object along its local +Y within a cone, simulated on game time.

@@ -1,10 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
 
-/// <summary>A component that sits in one engine-wide list while enabled.</summary>
-internal interface IRegistered
-{
-    int RegistryIndex { get; set; }
-}
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// Enabled components of one kind, kept by the engine so drawing and mixing walk a plain list
@@ -42,24 +38,5 @@ internal sealed class Registry<T> where T : Component, IRegistered
     {
         foreach (var c in items) c.RegistryIndex = -1;
         items.Clear();
-    }
-}
-
-/// <summary>The engine-wide lists of what is drawn and heard.</summary>
-internal static class RenderRegistry
-{
-    public static readonly Registry<Renderer> Renderers = new();
-    public static readonly Registry<Camera> Cameras = new();
-    public static readonly Registry<Light> Lights = new();
-    public static readonly Registry<TextMesh> TextMeshes = new();
-    public static readonly Registry<ParticleEmitter> Emitters = new();
-
-    public static void Clear()
-    {
-        Renderers.Clear();
-        Cameras.Clear();
-        Lights.Clear();
-        TextMeshes.Clear();
-        Emitters.Clear();
     }
 }

@@ -1,6 +1,6 @@
-using System.Numerics;
+using DesertDrive.Engine.Core;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// A drawn surface with an ordered array of material slots. <see cref="Materials"/> hands out this
@@ -94,66 +94,5 @@ public abstract class Renderer : Component, IRegistered
                 if (ReferenceEquals(slots[k], m)) slots[k] = copy;
         }
         ownInstances = mine;
-    }
-}
-
-/// <summary>Draws a mesh with its materials (one slot for the whole mesh; extra slots are kept for the game's layouts).</summary>
-public sealed class MeshRenderer : Renderer
-{
-    public Mesh? Mesh { get; set; }
-
-    public override Bounds Bounds
-    {
-        get
-        {
-            var m = Mesh;
-            if (m is null) return new Bounds(Transform.Position, Vector3.Zero);
-            return TransformBounds(m.Bounds, Transform.LocalToWorldMatrix);
-        }
-    }
-
-    internal static Bounds TransformBounds(Bounds b, in Matrix4x4 w)
-    {
-        var c = Vector3.Transform(b.Center, w);
-        var e = b.Extents;
-        var ext = new Vector3(
-            MathF.Abs(w.M11) * e.X + MathF.Abs(w.M21) * e.Y + MathF.Abs(w.M31) * e.Z,
-            MathF.Abs(w.M12) * e.X + MathF.Abs(w.M22) * e.Y + MathF.Abs(w.M32) * e.Z,
-            MathF.Abs(w.M13) * e.X + MathF.Abs(w.M23) * e.Y + MathF.Abs(w.M33) * e.Z);
-        return new Bounds(c, ext * 2f);
-    }
-}
-
-public enum PrimitiveType { Box, Cylinder, Sphere, Plane, Quad }
-
-/// <summary>Quick ways to make drawn objects.</summary>
-public static class Primitive
-{
-    public static Mesh MeshOf(PrimitiveType t) => t switch
-    {
-        PrimitiveType.Box => Mesh.Box,
-        PrimitiveType.Cylinder => Mesh.Cylinder,
-        PrimitiveType.Sphere => Mesh.Sphere,
-        PrimitiveType.Plane => Mesh.Plane,
-        _ => Mesh.Quad,
-    };
-
-    /// <summary>An object with a mesh renderer of that shape, in the scene or under a parent.</summary>
-    public static GameObject Create(PrimitiveType type, string name, Material material, Transform? parent = null)
-    {
-        var go = parent is null ? new GameObject(name) : new GameObject(name, parent);
-        var r = go.AddComponent<MeshRenderer>();
-        r.Mesh = MeshOf(type);
-        r.SharedMaterial = material;
-        return go;
-    }
-
-    /// <summary>A box part of a model built from several parts.</summary>
-    public static GameObject Part(Transform parent, string name, PrimitiveType type, Vector3 localPos, Vector3 localScale, Material material)
-    {
-        var go = Create(type, name, material, parent);
-        go.Transform.LocalPosition = localPos;
-        go.Transform.LocalScale = localScale;
-        return go;
     }
 }

@@ -1,12 +1,6 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
 
-/// <summary>Where a block of text sits relative to its anchor point or rectangle.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
+namespace DesertDrive.Engine.Rendering;
 
 /// <summary>
 /// Text in the world, facing along its object's −Z (readable from a camera looking along +Z at it),
@@ -43,17 +37,4 @@ public sealed class TextMesh : Component, IRegistered
     protected internal override void OnEnable() => RenderRegistry.TextMeshes.Add(this);
     protected internal override void OnDisable() => RenderRegistry.TextMeshes.Remove(this);
     protected internal override void OnCloned(Component source) => registryIndex = -1;
-}
-
-/// <summary>A light blur of what a camera draws, strongest away from the focus band; off at quality 0.</summary>
-public sealed class DepthOfField : Component
-{
-    /// <summary>Distance in front of the camera that stays sharp (sets where the band sits on screen).</summary>
-    public float FocusDistance = 10f;
-    /// <summary>0..1.</summary>
-    public float BlurAmount = 0.6f;
-    /// <summary>Height of the sharp band as a share of the screen.</summary>
-    public float FocusBand = 0.35f;
-
-    public bool IsActive => IsActiveAndEnabled && QualitySettings.DepthOfFieldAllowed && BlurAmount > 0f;
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Timing;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Scenes;
 
 /// <summary>The engine's own small scene, started when no game scene is registered.</summary>
 public static class EngineDemoScene

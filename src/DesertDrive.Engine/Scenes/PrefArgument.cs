@@ -1,6 +1,7 @@
 using System.Globalization;
+using DesertDrive.Engine.Storage;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Scenes;
 
 /// <summary>A preference given on the command line as KEY=TYPE:VALUE, TYPE int|float|string.</summary>
 public readonly record struct PrefArgument(string Key, string Type, string Value)

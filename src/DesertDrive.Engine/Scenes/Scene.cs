@@ -1,4 +1,8 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Timing;
+
+namespace DesertDrive.Engine.Scenes;
 
 /// <summary>
 /// One loaded scene: its objects, the cached per-phase dispatch lists, routines, delayed calls
@@ -135,11 +139,13 @@ public sealed class Scene
         startBatch.Clear();
     }
 
-    internal void RunUpdate() => Dispatch(updaters, 0);
-    internal void RunFixedUpdate() => Dispatch(fixedUpdaters, 1);
-    internal void RunLateUpdate() => Dispatch(lateUpdaters, 2);
+    private enum Phase : byte { Update, FixedUpdate, LateUpdate }
 
-    private static void Dispatch(List<Component?> list, int phase)
+    internal void RunUpdate() => Dispatch(updaters, Phase.Update);
+    internal void RunFixedUpdate() => Dispatch(fixedUpdaters, Phase.FixedUpdate);
+    internal void RunLateUpdate() => Dispatch(lateUpdaters, Phase.LateUpdate);
+
+    private static void Dispatch(List<Component?> list, Phase phase)
     {
         for (int i = 0; i < list.Count; i++)
         {
@@ -149,8 +155,8 @@ public sealed class Scene
             {
                 switch (phase)
                 {
-                    case 0: c.Update(); break;
-                    case 1: c.FixedUpdate(); break;
+                    case Phase.Update: c.Update(); break;
+                    case Phase.FixedUpdate: c.FixedUpdate(); break;
                     default: c.LateUpdate(); break;
                 }
             }
@@ -254,11 +260,4 @@ public sealed class Scene
     }
 
     public override string ToString() => Name;
-}
-
-/// <summary>The physics layer's face towards the frame loop.</summary>
-public interface IScenePhysics : IDisposable
-{
-    /// <summary>One solver step of <paramref name="dt"/> seconds followed by contact and trigger events.</summary>
-    void Step(float dt);
 }

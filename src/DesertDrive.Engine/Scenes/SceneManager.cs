@@ -1,19 +1,7 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Diagnostics;
+using DesertDrive.Engine.Hosting;
 
-/// <summary>A registered scene: its name, build index and the code that builds it.</summary>
-public sealed record SceneEntry(string Name, int BuildIndex, Action<Scene> Build);
-
-/// <summary>An asynchronous scene load; the switch happens at the end of a later frame.</summary>
-public sealed class AsyncLoad
-{
-    internal int framesLeft;
-    internal readonly SceneEntry entry;
-    internal AsyncLoad(SceneEntry entry, int frames) { this.entry = entry; framesLeft = frames; }
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-    /// <summary>While false the load stops at 0.9 and waits.</summary>
-    public bool AllowSceneActivation { get; set; } = true;
-}
+namespace DesertDrive.Engine.Scenes;
 
 /// <summary>Loads scenes by name or build index. Static fields of the game are untouched by loads.</summary>
 public static class SceneManager

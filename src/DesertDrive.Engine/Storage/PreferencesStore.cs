@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using DesertDrive.Engine.UI;
 using Microsoft.Data.Sqlite;
 
 namespace DesertDrive.Engine.Storage;

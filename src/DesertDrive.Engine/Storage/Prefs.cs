@@ -1,6 +1,6 @@
-using DesertDrive.Engine.Storage;
+using DesertDrive.Engine.Hosting;
 
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Storage;
 
 /// <summary>The preferences store reachable from every scene (the host's store).</summary>
 public static class Prefs

@@ -1,4 +1,7 @@
-namespace DesertDrive.Engine;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
+
+namespace DesertDrive.Engine.Timing;
 
 /// <summary>Delayed and repeating calls of a component method by name, on game time.</summary>
 internal sealed class InvokeScheduler

@@ -1,4 +1,4 @@
-namespace DesertDrive.Engine;
+namespace DesertDrive.Engine.Timing;
 
 /// <summary>
 /// The scene clock. Frame time is real frame time (capped at 1/3 s) times the time scale;

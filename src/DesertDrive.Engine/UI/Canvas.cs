@@ -1,4 +1,7 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Hosting;
+using DesertDrive.Engine.Rendering;
 
 namespace DesertDrive.Engine.UI;
 
@@ -36,18 +39,4 @@ public sealed class Canvas : Component, IRegistered
     }
 
     public Vector2 Size => SizeFor(AppInfo.ScreenWidth, AppInfo.ScreenHeight);
-}
-
-/// <summary>Fades, locks or lets the pointer through a whole subtree.</summary>
-public sealed class CanvasGroup : Component
-{
-    public float Alpha = 1f;
-    public bool Interactable = true;
-    public bool BlocksRaycasts = true;
-}
-
-internal static class UIRegistry
-{
-    public static readonly Registry<Canvas> Canvases = new();
-    public static void Clear() => Canvases.Clear();
 }

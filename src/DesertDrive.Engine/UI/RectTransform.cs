@@ -1,4 +1,7 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Hosting;
+using DesertDrive.Engine.Rendering;
 
 namespace DesertDrive.Engine.UI;
 

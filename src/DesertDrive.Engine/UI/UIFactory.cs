@@ -1,4 +1,6 @@
 using System.Numerics;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Rendering;
 
 namespace DesertDrive.Engine.UI;
 

@@ -1,5 +1,5 @@
 using DesertDrive.Engine;
-using static DesertDrive.Engine.Figure;
+using static DesertDrive.Engine.Rendering.Figure;
 
 namespace DesertDrive.Game.Content.Garage;
 

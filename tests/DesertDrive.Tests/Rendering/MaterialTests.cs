@@ -1,7 +1,7 @@
 using System.Numerics;
 using DesertDrive.Engine;
 using Xunit;
-using EColor = DesertDrive.Engine.Color;
+using EColor = DesertDrive.Engine.Rendering.Color;
 
 namespace DesertDrive.Tests.Rendering;
 

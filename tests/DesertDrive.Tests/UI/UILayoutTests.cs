@@ -2,7 +2,7 @@ using System.Numerics;
 using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 using Xunit;
-using EColor = DesertDrive.Engine.Color;
+using EColor = DesertDrive.Engine.Rendering.Color;
 
 namespace DesertDrive.Tests.UI;
 

@@ -33,7 +33,7 @@ public sealed class CameraAddOnTests : VehicleTest
     public void Layer_10_is_culled_beyond_100_and_every_other_layer_at_the_far_plane()
     {
         LoadDesert();
-        var cam = Camera.GetComponent<DesertDrive.Engine.Camera>()!;
+        var cam = Camera.GetComponent<DesertDrive.Engine.Rendering.Camera>()!;
         Assert.Equal(32, cam.LayerCullDistances.Length);
         for (int i = 0; i < 32; i++) Assert.Equal(i == 10 ? 100f : 0f, cam.LayerCullDistances[i]);
     }

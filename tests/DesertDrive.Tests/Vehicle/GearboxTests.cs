@@ -60,7 +60,7 @@ public sealed class GearboxTests : VehicleTest
         car.ShiftUp();
         Assert.Equal(1, car.currentGear);
         Assert.Equal(1.5f, car.shiftTime);
-        float t = DesertDrive.Engine.Time.TimeSinceLevelLoad;
+        float t = DesertDrive.Engine.Timing.Time.TimeSinceLevelLoad;
         Assert.Equal(t + 1f, car.shiftDelay, 4);
         car.ShiftUp(); // within the second: ignored
         Assert.Equal(1, car.currentGear);

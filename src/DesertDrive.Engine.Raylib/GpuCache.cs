@@ -1,38 +1,12 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RMesh = Raylib_cs.Mesh;
 using RTexture = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
+using Texture2D = DesertDrive.Engine.Rendering.Texture2D;
 
 namespace DesertDrive.Engine.Raylib;
-
-/// <summary>The few GL calls rlgl does not expose.</summary>
-internal static partial class GL
-{
-    public const uint DepthBufferBit = 0x100;
-    public const uint ColorBufferBit = 0x4000;
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
-    public static partial void Clear(uint mask);
-}
-
-/// <summary>GPU buffers of one engine mesh: one raylib mesh per sub-mesh.</summary>
-internal sealed class GpuMesh
-{
-    public RMesh[] Parts = Array.Empty<RMesh>();
-    public int Version = -1;
-}
-
-/// <summary>GPU copy of a texture, made on first use and refreshed when it changes.</summary>
-internal sealed class GpuTexture
-{
-    public RTexture Texture;
-    public RenderTexture2D Target;
-    public bool IsTarget;
-    public int Version = -1;
-    public int Quality = -1;
-}
 
 /// <summary>
 /// Uploads engine meshes and textures on first draw and keeps them for the life of the window.
@@ -58,7 +32,7 @@ internal sealed unsafe class GpuCache : IDisposable
         RL.SetTextureFilter(Soft, TextureFilter.Bilinear);
     }
 
-    public GpuMesh Get(DesertDrive.Engine.Mesh m)
+    public GpuMesh Get(DesertDrive.Engine.Rendering.Mesh m)
     {
         if (m.gpu is GpuMesh g && m.gpuOwner == Owner)
         {
@@ -73,7 +47,7 @@ internal sealed unsafe class GpuCache : IDisposable
         return g;
     }
 
-    private void Upload(DesertDrive.Engine.Mesh m, GpuMesh g)
+    private void Upload(DesertDrive.Engine.Rendering.Mesh m, GpuMesh g)
     {
         Free(g);
         g.Version = m.Version;
@@ -100,7 +74,7 @@ internal sealed unsafe class GpuCache : IDisposable
                 rm.Normals[i * 3] = nn.X; rm.Normals[i * 3 + 1] = nn.Y; rm.Normals[i * 3 + 2] = nn.Z;
                 var t = i < uv.Length ? uv[i] : Vector2.Zero;
                 rm.TexCoords[i * 2] = t.X; rm.TexCoords[i * 2 + 1] = t.Y;
-                var cc = i < c.Length ? c[i] : DesertDrive.Engine.Color.White;
+                var cc = i < c.Length ? c[i] : DesertDrive.Engine.Rendering.Color.White;
                 rm.Colors[i * 4] = cc.R8; rm.Colors[i * 4 + 1] = cc.G8; rm.Colors[i * 4 + 2] = cc.B8; rm.Colors[i * 4 + 3] = cc.A8;
             }
             int count = rm.TriangleCount * 3;

@@ -1,51 +1,8 @@
 using System.Collections;
+using DesertDrive.Engine.Core;
+using DesertDrive.Engine.Diagnostics;
 
-namespace DesertDrive.Engine;
-
-/// <summary>Wait this many seconds of game time. Immutable, so one instance can be cached and reused.</summary>
-public sealed class WaitForSeconds
-{
-    public float Seconds { get; }
-    public WaitForSeconds(float seconds) => Seconds = seconds;
-}
-
-/// <summary>Wait until the condition holds (checked once per frame). Cache the instance to avoid garbage.</summary>
-public sealed class WaitUntil
-{
-    public Func<bool> Condition { get; }
-    public WaitUntil(Func<bool> condition) => Condition = condition;
-}
-
-/// <summary>Wait while the condition holds.</summary>
-public sealed class WaitWhile
-{
-    public Func<bool> Condition { get; }
-    public WaitWhile(Func<bool> condition) => Condition = condition;
-}
-
-/// <summary>Wait a number of frames.</summary>
-public sealed class WaitForFrames
-{
-    public int Frames { get; }
-    public WaitForFrames(int frames) => Frames = frames;
-}
-
-/// <summary>Handle of a running routine; yield it from another routine to wait for it.</summary>
-public sealed class Routine
-{
-    internal static readonly Routine Finished = new() { done = true };
-    internal Component? owner;
-    internal IEnumerator[] stack = new IEnumerator[4];
-    internal int depth;
-    internal bool done;
-    internal int waitKind; // 0 next frame, 1 time, 2 until, 3 while, 4 routine, 5 frames
-    internal double wakeTime;
-    internal int wakeFrame;
-    internal Func<bool>? condition;
-    internal Routine? waitFor;
-
-    public bool IsDone => done;
-}
+namespace DesertDrive.Engine.Timing;
 
 /// <summary>
 /// Steps routines once per frame after the frame hooks. Routines advance on game time only:
@@ -65,7 +22,7 @@ public sealed class RoutineScheduler
         r.depth = 0;
         r.done = false;
         r.stack[r.depth++] = body;
-        r.waitKind = 0;
+        r.WaitNextFrame();
         r.condition = null;
         r.waitFor = null;
         running.Add(r);
@@ -102,24 +59,11 @@ public sealed class RoutineScheduler
             if (r.done) continue;
             var owner = r.owner;
             if (owner is null || owner.destroyed || !owner.gameObject.ActiveInHierarchy) { r.done = true; anyDone = true; continue; }
-            bool ready = r.waitKind switch
-            {
-                0 => true,
-                1 => now >= r.wakeTime,
-                2 => SafeCond(r, true),
-                3 => !SafeCond(r, true),
-                4 => r.waitFor is null || r.waitFor.done,
-                _ => frame >= r.wakeFrame,
-            };
+            bool ready = r.Ready(now, frame);
+            if (r.done) { anyDone = true; continue; }
             if (ready) Advance(r, now, frame);
         }
         if (anyDone) Sweep();
-    }
-
-    private bool SafeCond(Routine r, bool onError)
-    {
-        try { return r.condition!(); }
-        catch (Exception e) { GameLog.Exception(e, "routine condition"); r.done = true; anyDone = true; return onError; }
     }
 
     private void Advance(Routine r, double now, int frame)
@@ -144,17 +88,17 @@ public sealed class RoutineScheduler
             }
             switch (it.Current)
             {
-                case null: r.waitKind = 0; return;
-                case WaitForSeconds w: r.waitKind = 1; r.wakeTime = now + w.Seconds; return;
-                case WaitUntil u: r.waitKind = 2; r.condition = u.Condition; if (!u.Condition()) return; continue;
-                case WaitWhile ww: r.waitKind = 3; r.condition = ww.Condition; if (ww.Condition()) return; continue;
-                case WaitForFrames f: r.waitKind = 5; r.wakeFrame = frame + Math.Max(1, f.Frames); return;
-                case Routine other: r.waitKind = 4; r.waitFor = other; if (!other.done) return; continue;
+                case null: r.WaitNextFrame(); return;
+                case WaitForSeconds w: r.WaitUntilTime(now + w.Seconds); return;
+                case WaitUntil u: r.WaitOn(u.Condition, whileTrue: false); if (!u.Condition()) return; continue;
+                case WaitWhile ww: r.WaitOn(ww.Condition, whileTrue: true); if (ww.Condition()) return; continue;
+                case WaitForFrames f: r.WaitUntilFrame(frame + Math.Max(1, f.Frames)); return;
+                case Routine other: r.WaitOn(other); if (!other.done) return; continue;
                 case IEnumerator nested:
                     if (r.depth == r.stack.Length) Array.Resize(ref r.stack, r.depth * 2);
                     r.stack[r.depth++] = nested;
                     continue;
-                default: r.waitKind = 0; return; // anything else waits one frame
+                default: r.WaitNextFrame(); return; // anything else waits one frame
             }
         }
     }

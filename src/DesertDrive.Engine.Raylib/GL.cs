@@ -1,0 +1,13 @@
+using System.Runtime.InteropServices;
+
+namespace DesertDrive.Engine.Raylib;
+
+/// <summary>The few GL calls rlgl does not expose.</summary>
+internal static partial class GL
+{
+    public const uint DepthBufferBit = 0x100;
+    public const uint ColorBufferBit = 0x4000;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    public static partial void Clear(uint mask);
+}

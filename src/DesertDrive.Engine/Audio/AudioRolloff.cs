@@ -1,0 +1,3 @@
+namespace DesertDrive.Engine.Audio;
+
+public enum AudioRolloff { Logarithmic, Linear }

@@ -1,0 +1,3 @@
+namespace DesertDrive.Engine.Diagnostics;
+
+public enum LogLevel { Info, Warning, Error }

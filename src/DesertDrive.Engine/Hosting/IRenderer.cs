@@ -1,0 +1,15 @@
+using DesertDrive.Engine.Scenes;
+
+namespace DesertDrive.Engine.Hosting;
+
+/// <summary>Draws a scene. The null renderer draws nothing; the window backend draws with Raylib.</summary>
+public interface IRenderer : IDisposable
+{
+    /// <summary>True when the window asks to close.</summary>
+    bool CloseRequested { get; }
+    int Width { get; }
+    int Height { get; }
+    void Render(Scene scene);
+    /// <summary>Saves the last drawn frame as a PNG; false when nothing can be captured.</summary>
+    bool Screenshot(string path);
+}

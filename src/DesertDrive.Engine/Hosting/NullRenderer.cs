@@ -1,0 +1,13 @@
+using DesertDrive.Engine.Scenes;
+
+namespace DesertDrive.Engine.Hosting;
+
+public sealed class NullRenderer : IRenderer
+{
+    public bool CloseRequested => false;
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public void Render(Scene scene) { }
+    public bool Screenshot(string path) => false;
+    public void Dispose() { }
+}

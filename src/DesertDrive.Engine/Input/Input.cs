@@ -1,0 +1,43 @@
+using System.Numerics;
+using DesertDrive.Engine.Hosting;
+
+namespace DesertDrive.Engine.Input;
+
+/// <summary>Read-only view of this frame's input for game code.</summary>
+public static class Input
+{
+    internal static InputState State => GameHost.RequireCurrent().InputState;
+
+    public static bool GetKey(Key k) => State.KeyHeld(k);
+    public static bool GetKeyDown(Key k) => State.KeyPressed(k);
+    public static bool GetKeyUp(Key k) => State.KeyReleased(k);
+    public static bool GetPad(PadButton b) => State.PadHeld(b);
+    public static bool GetPadDown(PadButton b) => State.PadPressed(b);
+    public static bool GetPadUp(PadButton b) => State.PadReleased(b);
+    public static float GetAxis(PadAxis a) => State.Axis(a);
+    public static bool PadConnected => State.PadConnected;
+    public static Vector2 PointerPosition => State.PointerPosition;
+    public static bool PointerHeld => State.PointerDown;
+    public static bool PointerPressed => State.PointerPressed;
+    public static bool PointerReleased => State.PointerReleased;
+    public static Vector3 Acceleration => State.Tilt;
+
+    /// <summary>The back key (Escape), reported on release.</summary>
+    public static bool BackPressed => State.KeyReleased(Key.Escape);
+
+    /// <summary>The pointer is over the screen UI (the UI takes it before the world).</summary>
+    public static bool PointerOverUI => UI.UISystem.PointerOverUI;
+
+    /// <summary>The mouse doubles as one touch: 1 while pressed or on the frame it lifts.</summary>
+    public static int TouchCount => State.PointerDown || State.PointerReleased ? 1 : 0;
+
+    public static Touch GetTouch(int index)
+    {
+        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "There is one touch at most.");
+        var s = State;
+        var phase = s.PointerPressed ? TouchPhase.Began
+            : s.PointerReleased ? TouchPhase.Ended
+            : s.PointerDelta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+        return new Touch(0, s.PointerPosition, s.PointerDelta, phase);
+    }
+}

@@ -1,0 +1,3 @@
+namespace DesertDrive.Engine.Input;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended }

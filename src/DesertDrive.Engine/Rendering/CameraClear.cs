@@ -1,0 +1,3 @@
+namespace DesertDrive.Engine.Rendering;
+
+public enum CameraClear { Sky, SolidColor, DepthOnly, Nothing }

@@ -1,0 +1,3 @@
+namespace DesertDrive.Engine.Rendering;
+
+public enum IKGoal { LeftHand, RightHand, LeftFoot, RightFoot }

@@ -1,0 +1,3 @@
+namespace DesertDrive.Engine.Rendering;
+
+public enum PrimitiveType { Box, Cylinder, Sphere, Plane, Quad }

@@ -1,0 +1,3 @@
+namespace DesertDrive.Engine.UI;
+
+public enum ImageType { Simple, Sliced, Filled }

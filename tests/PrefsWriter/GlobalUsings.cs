@@ -1,0 +1,2 @@
+// engine namespaces used throughout this project
+global using DesertDrive.Engine.Storage;
