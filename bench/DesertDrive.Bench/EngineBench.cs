@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
 using System.Text.Json;
-using DesertDrive.Engine;
 
 namespace DesertDrive.Bench;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using DesertDrive.Engine;
 using DesertDrive.Engine.Raylib;
 using DesertDrive.Engine.UI;
 using Raylib_cs;

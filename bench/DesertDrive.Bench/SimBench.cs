@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using DesertDrive.Engine;
-using DesertDrive.Game;
 
 namespace DesertDrive.Bench;
 

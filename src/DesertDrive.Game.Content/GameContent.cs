@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Content;
 
 /// <summary>The game's scenes with their build indices, and the game's install with them.</summary>

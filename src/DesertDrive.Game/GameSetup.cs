@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game;
 
 /// <summary>How the executable asked the game to play.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive;
 
 /// <summary>What the command line asked for.</summary>

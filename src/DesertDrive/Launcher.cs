@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using DesertDrive.Engine.Raylib;
-using DesertDrive.Game;
 
 namespace DesertDrive;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Reflection;
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Game.Content.Desert;

@@ -1,4 +1,3 @@
-using DesertDrive.Engine;
 using static DesertDrive.Engine.Rendering.Figure;
 
 namespace DesertDrive.Game.Content.Garage;

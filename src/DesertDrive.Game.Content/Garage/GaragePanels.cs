@@ -1,5 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 using static DesertDrive.Game.Content.Garage.GarageUi;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Game.Content.Garage;

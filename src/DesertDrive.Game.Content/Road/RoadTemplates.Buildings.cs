@@ -1,5 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
 using static DesertDrive.Game.Content.Road.Kit;
 
 namespace DesertDrive.Game.Content.Road;

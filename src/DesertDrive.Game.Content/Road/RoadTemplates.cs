@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Content.Road;
 
 /// <summary>The environment templates of the desert road, in the order the spawner expects them.</summary>

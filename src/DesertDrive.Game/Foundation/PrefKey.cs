@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Foundation;
 
 /// <summary>A yes/no fact stored by presence: setting writes its tag, clearing deletes the key.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
 
 #pragma warning disable CS8981 // the game's own lower-case class names
 

@@ -1,4 +1,3 @@
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
 #pragma warning disable CS8981 // the game's own lower-case class name

@@ -1,4 +1,3 @@
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Game.Host;

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Host;
 
 /// <summary>Receives the host's answers by name; its object lives across scene loads.</summary>

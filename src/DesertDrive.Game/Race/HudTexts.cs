@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Race;
 
 /// <summary>The HUD's fixed texts. All of them, and every text the manager writes later, are handed to the font at build time.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Race;
 
 /// <summary>The level's music: starts whenever its object is shown, so hiding and showing it again restarts the loop.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using DesertDrive.Engine;
 
 namespace DesertDrive.Game.Race;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using DesertDrive.Engine;
 
 namespace DesertDrive.Game.Race;
 

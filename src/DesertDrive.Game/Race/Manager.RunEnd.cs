@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Game.Race;

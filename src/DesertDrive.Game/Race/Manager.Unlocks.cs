@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Race;
 
 /// <summary>The skins a Race run unlocks, under the catalogue's keys (the garage reads the same ones).</summary>

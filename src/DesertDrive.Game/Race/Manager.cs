@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Game.Race;

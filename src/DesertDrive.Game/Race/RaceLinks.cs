@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Race;
 
 /// <summary>The back-key controller's face towards the level managers: where the player is.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Race;
 
 /// <summary>The end-of-run figures for the run report.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Road;
 
 /// <summary>Start values of the road world's statics, and its figures for the run report.</summary>

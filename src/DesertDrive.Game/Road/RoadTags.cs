@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Road;
 
 /// <summary>Tags and names that road triggers test.</summary>

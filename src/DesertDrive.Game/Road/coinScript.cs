@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Road;
 
 /// <summary>A spinning coin that the car picks up once.</summary>

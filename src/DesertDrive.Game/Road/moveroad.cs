@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 #pragma warning disable CS8981 // the game's own lower-case class name
 
 namespace DesertDrive.Game.Road;

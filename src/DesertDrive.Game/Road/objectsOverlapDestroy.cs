@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Road;
 
 /// <summary>A spawned object that lands inside a bridge goes; a tram that runs into it goes.</summary>

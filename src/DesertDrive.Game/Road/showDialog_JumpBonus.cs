@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Road;
 
 /// <summary>The zone at a ramp's lip: asks the manager for the jump bonus once.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Road;
 
 /// <summary>The zone before road works: a car that comes in at 65 or more is told to slow down, once.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Road;
 
 /// <summary>Clears the tram's way: this object goes when a tram reaches it; a police car that drives in goes.</summary>

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using DesertDrive.Engine;
 
 namespace DesertDrive.Game.Traffic;
 

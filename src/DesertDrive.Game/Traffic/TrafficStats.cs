@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Traffic;
 
 /// <summary>Traffic figures of the run, for the report and for the measurements.</summary>

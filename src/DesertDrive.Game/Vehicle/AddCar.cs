@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Keeps the selected one of the scene's three cars and removes the others before they start.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
 
 namespace DesertDrive.Game.Vehicle;
 

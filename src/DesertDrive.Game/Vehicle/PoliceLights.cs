@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 /// <summary>A light bar that flashes red and blue while it is on.</summary>

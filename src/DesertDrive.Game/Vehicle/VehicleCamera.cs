@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using DesertDrive.Engine;
 
 namespace DesertDrive.Game.Vehicle;
 
@@ -14,7 +13,6 @@ public sealed partial class VehicleCamera : Component
 {
     public static VehicleCamera? Instance;
     internal static void ResetStatics() => Instance = null;
-
 
     /// <summary>Analytics label of each view the switch can land on.</summary>
     public static readonly string[] ViewLabels =

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 // The physics step, split into its stages so each rule can be checked on its own.

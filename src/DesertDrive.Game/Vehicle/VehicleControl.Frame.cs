@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 // The car's frame step and the input stops the level calls.

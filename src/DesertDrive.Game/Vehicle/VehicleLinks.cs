@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 /// <summary>The race manager's face towards the car and its camera.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Lays a skid-mark strip under its wheel while the tyre slides sideways.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Small roadside clutter on layer 10 is drawn only near the camera; everything else to the far plane.</summary>

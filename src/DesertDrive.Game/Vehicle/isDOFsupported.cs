@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle;
 
 /// <summary>Turns the depth-of-field effect off on the old Android versions that cannot run it.</summary>

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using DesertDrive.Engine;
 using DesertDrive.Engine.Raylib;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using DesertDrive.Engine;
 using Xunit;
 
 namespace DesertDrive.Tests.Cli;

@@ -1,5 +1,4 @@
 using System.Collections;
-using DesertDrive.Engine;
 using Xunit;
 
 namespace DesertDrive.Tests.Core;

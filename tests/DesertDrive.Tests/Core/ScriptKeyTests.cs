@@ -1,4 +1,3 @@
-using DesertDrive.Engine;
 using Xunit;
 
 namespace DesertDrive.Tests.Core;

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-using DesertDrive.Game;
 using DesertDrive.Tests.Race;
 
 namespace DesertDrive.Tests.Crash;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using DesertDrive.Engine;
 using DesertDrive.Engine.UI;
-using DesertDrive.Game;
 using Xunit;
 
 namespace DesertDrive.Tests.Crash;

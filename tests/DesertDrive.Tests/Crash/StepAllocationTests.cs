@@ -1,6 +1,4 @@
 using System.Reflection;
-using DesertDrive.Engine;
-using DesertDrive.Game;
 using Xunit;
 using Xunit.Abstractions;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using DesertDrive.Engine;
 using Xunit;
 
 namespace DesertDrive.Tests.Foundation;

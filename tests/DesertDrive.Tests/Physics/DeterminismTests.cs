@@ -1,5 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
 using Xunit;
 
 namespace DesertDrive.Tests.PhysicsLayer;

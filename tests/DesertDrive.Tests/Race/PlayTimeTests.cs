@@ -1,6 +1,4 @@
-using DesertDrive.Engine;
 using DesertDrive.Engine.Storage;
-using DesertDrive.Game;
 using Xunit;
 
 namespace DesertDrive.Tests.Race;

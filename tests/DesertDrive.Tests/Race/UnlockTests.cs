@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-using DesertDrive.Game;
 using Xunit;
 
 namespace DesertDrive.Tests.Race;

@@ -1,5 +1,3 @@
-using DesertDrive.Game;
-
 namespace DesertDrive.Tests.Road;
 
 /// <summary>Road tests run with the game installed, so its statics start fresh in every test.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
-using DesertDrive.Game;
 using Xunit;
 
 namespace DesertDrive.Tests.Traffic;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using DesertDrive.Engine;
-using DesertDrive.Game;
 using DesertDrive.Tests.Road;
 
 namespace DesertDrive.Tests.Traffic;

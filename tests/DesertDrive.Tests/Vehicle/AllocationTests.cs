@@ -1,4 +1,3 @@
-using DesertDrive.Game;
 using Xunit;
 
 namespace DesertDrive.Tests.Vehicle;

@@ -1,4 +1,3 @@
-using DesertDrive.Engine;
 using DesertDrive.Engine.Raylib;
 using Raylib_cs;
 using Xunit;

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle.Crash;
 
 /// <summary>Starts a driver figure's animation when it starts.</summary>

@@ -1,5 +1,3 @@
-using DesertDrive.Engine;
-
 namespace DesertDrive.Game.Vehicle.Crash;
 
 /// <summary>A ragdoll figure shown in a menu: its bodies held still, its colliders on.</summary>
