@@ -1,2 +1,0 @@
-// engine namespaces used throughout this project
-global using DesertDrive.Engine.Storage;
