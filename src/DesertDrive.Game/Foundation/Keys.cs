@@ -101,6 +101,8 @@ public static class Keys
 
     // ---- services and pacing ----
     public static readonly FlagKey GPGS_OK = new("GPGS_OK", "Authenticated");
+    /// <summary>Address of the web host of the two pacing files (a setting; empty counts as a failed request).</summary>
+    public static readonly StringKey ServicesHost = new("ServicesHost");
     public static readonly IntKey SHOWS_COUNT = new("SHOWS_COUNT");
     public static readonly IntKey RESTART_COUNT = new("RESTART_COUNT");
     public static readonly IntKey RATE_COUNT = new("RATE_COUNT");
