@@ -14,7 +14,7 @@ public static class DesertFeel
         camera.AddComponent<HudInputMode>();
 
         // under the HUD, over the world; never takes the pointer
-        var canvas = UIFactory.CreateCanvas(HudNames.SpeedStreaks, 5);
+        var canvas = UIFactory.CreateCanvas(VehicleNames.SpeedStreaks, 5);
         var streaks = canvas.GameObject.AddComponent<SpeedStreaks>();
         for (int i = 0; i < StreakCount; i++)
         {
@@ -25,7 +25,7 @@ public static class DesertFeel
         }
 
         var hintCanvas = UIFactory.CreateCanvas("KeyHintCanvas", 11);
-        var back = UIFactory.CreateImage(hintCanvas.Transform, HudNames.KeyHint, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 96f), new Color(0f, 0f, 0f, 0.55f), Sprite.RoundedRect);
+        var back = UIFactory.CreateImage(hintCanvas.Transform, VehicleNames.KeyHint, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 96f), new Color(0f, 0f, 0f, 0.55f), Sprite.RoundedRect);
         back.RaycastTarget = false;
         var text = UIFactory.CreateText(back.Transform, "KeyHintText", HudTexts.KeyHint, 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 90f));
         text.RaycastTarget = false;

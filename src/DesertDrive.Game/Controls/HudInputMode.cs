@@ -27,7 +27,7 @@ public sealed class HudInputMode : Component
         var buttons = GameObject.Find(HudNames.ButtonsSteering);
         if (buttons is not null) group = buttons.GetComponent<CanvasGroup>() ?? buttons.AddComponent<CanvasGroup>();
         lastPointer = Input.PointerPosition;
-        hint = GameObject.Find(HudNames.KeyHint);
+        hint = GameObject.Find(VehicleNames.KeyHint);
         bool first = !Keys.KeyHintShown.IsSet && Keys.Race_Gameplay.IsSet;
         if (hint is not null) hint.SetActive(first);
         if (first)

@@ -24,8 +24,6 @@ public static class HudNames
     public const string LoadingProgress = "loading_progress";
     public const string OptionsPanel = "options panel";
     public const string ButtonsSteering = "Buttons_Steering";
-    public const string KeyHint = "KeyHint";
-    public const string SpeedStreaks = "SpeedStreaks";
     public const string ButtonWheelie = "ButtonWheelie";
     public const string ButtonWheelieText = "ButtonWheelieText";
     public const string ButtonHandbrake = "ButtonHandbrake";

@@ -104,12 +104,12 @@ public sealed class SpeedFeelTests : DrivingScenarios
     public void The_first_Race_shows_the_key_hint_once()
     {
         StartCar(0);
-        var hint = GameObject.Find(HudNames.KeyHint);
+        var hint = GameObject.Find(VehicleNames.KeyHint);
         Assert.NotNull(hint);
         Assert.Contains("W", hint!.GetComponentInChildren<DesertDrive.Engine.UI.Text>()!.Value);
         Drive(HudInputMode.HintSeconds + 0.5f);
         Assert.False(hint.ActiveSelf);
         StartCar(0);
-        Assert.False(GameObject.Find(HudNames.KeyHint)?.ActiveInHierarchy ?? false);
+        Assert.False(GameObject.Find(VehicleNames.KeyHint)?.ActiveInHierarchy ?? false);
     }
 }
