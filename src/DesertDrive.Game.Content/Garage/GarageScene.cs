@@ -175,6 +175,17 @@ public static partial class GarageScene
         Label(t, "settings note", "Changes are saved at once.\nSpeed unit, GIF and steering\ncount from the next level.", 20,
             TopLeft, new Vector2(640f, -104f), new Vector2(320f, 80f), TextAnchor.UpperLeft, Soft);
 
+        // the desktop's own: the driving assist switch under the steering, and the page of keys
+        y -= 60f;
+        var small = new Vector2(150f, 50f);
+        Label(t, "assist label", "DRIVING ASSIST", 24, TopLeft, new Vector2(40f, y), new Vector2(220f, 50f), TextAnchor.MiddleLeft, Color.White, bold: true);
+        g.button_assist_on = MarkFor(t, GarageNames.AssistOn + GarageNames.MarkSuffix, TopLeft, new Vector2(280f, y), small);
+        g.button_assist_off = MarkFor(t, GarageNames.AssistOff + GarageNames.MarkSuffix, TopLeft, new Vector2(450f, y), small);
+        Btn(t, GarageNames.AssistOn, "ON", TopLeft, new Vector2(280f, y), small, Neutral, g.Assist_On);
+        Btn(t, GarageNames.AssistOff, "OFF", TopLeft, new Vector2(450f, y), small, Neutral, g.Assist_Off);
+        Btn(t, GarageNames.ControlsButton, "KEYS", BottomLeft, new Vector2(618f, 30f), new Vector2(150f, 60f), Neutral, g.Open_Controls_Panel);
+        BuildControls(g, t);
+
         var low = new Vector2(220f, 60f);
         Btn(t, GarageNames.PrivacyButton, "PRIVACY POLICY", BottomLeft, new Vector2(40f, 30f), low, Neutral, g.Open_PP_Panel);
         Btn(t, GarageNames.CreditsButton, "CREDITS", BottomLeft, new Vector2(276f, 30f), new Vector2(170f, 60f), Neutral, g.Open_Credits_Panel);
@@ -197,6 +208,18 @@ public static partial class GarageScene
         markB = MarkFor(t, nameB + GarageNames.MarkSuffix, TopLeft, new Vector2(450f, y), size);
         Btn(t, nameA, labelA, TopLeft, new Vector2(280f, y), size, Neutral, onA);
         Btn(t, nameB, labelB, TopLeft, new Vector2(450f, y), size, Neutral, onB);
+    }
+
+    /// <summary>The keys, over the switches of the settings card.</summary>
+    private static void BuildControls(garage g, Transform card)
+    {
+        var panel = UIFactory.CreateImage(card, GarageNames.ControlsPanel, Centre, Vector2.Zero, new Vector2(900f, 560f), new Color(0.1f, 0.11f, 0.15f, 0.99f), Sprite.RoundedRect);
+        g.controlsPanel = panel.GameObject;
+        var t = panel.Transform;
+        Label(t, "controls title", "CONTROLS", 34, Top, new Vector2(0f, -20f), new Vector2(600f, 48f), color: Accent, bold: true);
+        Label(t, "controls keys", garage.ControlsText, 24, Top, new Vector2(0f, -80f), new Vector2(600f, 380f), TextAnchor.UpperLeft, Color.White);
+        Btn(t, GarageNames.ControlsClose, "CLOSE", Bottom, new Vector2(0f, 24f), new Vector2(220f, 60f), Accent, g.Exit_Controls_Panel);
+        panel.GameObject.SetActive(false);
     }
 
     private static void BuildPrivacy(garage g, Transform canvas)
