@@ -515,12 +515,25 @@ public sealed partial class MoveObject : Component
         StartCoroutine(BurnOut(burn));
     }
 
+    // in a Race the wreck stays where it stopped, smouldering, until it falls behind the player or
+    // too far ahead; a car gone before its burn time is over was never a wreck
     private IEnumerator BurnOut(WaitForSeconds burn)
     {
         yield return burn;
+        if (burnedOut) yield break;
         burnedOut = true;
-        Destroy(GameObject);
+        TrafficStats.OnBurnedOut(this);
+        // Demolition clears its wrecks at once: the next targets need the lanes
+        if (demolition)
+        {
+            Destroy(GameObject);
+            yield break;
+        }
+        if (fireExplosions is not null && fireExplosions) fireExplosions.GetComponent<ExplosionBurst>()?.Smoulder();
     }
+
+    /// <summary>The car has burned for its reaction's time and now stands as a wreck.</summary>
+    public bool BurnedOut => burnedOut;
 
     public void PerformStopForTrain()
     {
@@ -536,5 +549,5 @@ public sealed partial class MoveObject : Component
         }
     }
 
-    protected override void OnDestroy() => TrafficStats.OnCarDestroyed(this, burnedOut);
+    protected override void OnDestroy() => TrafficStats.OnCarDestroyed(this);
 }
