@@ -152,6 +152,7 @@ public static class TrafficTemplates
         Box(t, "bumper rear", new Vector3(0f, hullBottom + 0.12f, -d.Length * 0.5f - 0.04f), new Vector3(d.Width * 0.96f, 0.18f, 0.1f), Chrome);
         Wheels(t, d);
         Lamps(t, d);
+        BlobShadow.Attach(root, new Vector2(d.Width * 0.85f, d.Length * 0.64f), Vector3.Zero, 0.75f);
         var fire = Fire(t, d);
 
         var audio = root.AddComponent<AudioSource>();

@@ -64,6 +64,9 @@ public static partial class CarsBuilder
         float bottom = gy + 0.22f, top = gy + d.Height;
         hull.Center = new Vector3(0f, (bottom + top) * 0.5f, 0f);
         hull.Size = new Vector3(d.Width, top - bottom, d.Length);
+        // measured from the ground under the car; the ray leaves out the car's own layer
+        var shadow = BlobShadow.Attach(root, new Vector2(d.Width * 0.9f, d.Length * 0.68f), new Vector3(0f, gy, 0f), 0.8f);
+        shadow.LayerMask = Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer);
 
         float hx = d.Track * 0.5f, hz = d.Wheelbase * 0.5f;
         var w = car.carWheels.wheels;

@@ -37,6 +37,8 @@ public sealed class BikeAnimation : Component
     public bool RaceMode;
     /// <summary>How far above the seat the thrown driver starts, clear of the roof.</summary>
     public float throwLift = 1.1f;
+    /// <summary>The driver's own ground blob, on while he is out of the car.</summary>
+    public BlobShadow? driverShadow;
 
     private Rigidbody[] bones = Array.Empty<Rigidbody>();
     private Collider[] boneColliders = Array.Empty<Collider>();
@@ -133,6 +135,7 @@ public sealed class BikeAnimation : Component
                 for (int i = 0; i < bones.Length; i++) if (bones[i]) bones[i].Velocity = v;
             }
             if (BikeScript) BikeScript!.crash = true;
+            if (driverShadow is not null) driverShadow.Enabled = true;
             updateStop = false;
         }
         timer = RestTime;
@@ -142,6 +145,7 @@ public sealed class BikeAnimation : Component
     private void Seat()
     {
         updateStop = true;
+        if (driverShadow is not null) driverShadow.Enabled = false;
         DisableRagdoll(false);
         if (animator) animator!.Enabled = true;
         if (player && BikeScript && BikeScript!.carSetting.carMainBody)
