@@ -91,7 +91,10 @@ public sealed class BlobShadow : Component
         if (Blob is not null && Blob) Blob.GameObject.SetActive(on);
     }
 
-    protected internal override void LateUpdate()
+    protected internal override void LateUpdate() => Follow();
+
+    /// <summary>Puts the blob on the ground under the object as it stands now.</summary>
+    public void Follow()
     {
         if (Blob is null || !Blob) return;
         var t = Transform;

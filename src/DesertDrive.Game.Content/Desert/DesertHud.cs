@@ -178,7 +178,7 @@ public static class DesertHud
     {
         // a see-through side panel over a clear overlay: the crash stays in view to its left
         var panel = Overlay(canvas, HudNames.GameOverPanel, Clear);
-        var box = Panel(panel, "Box", MiddleRight, new Vector2(-EndPanelWidth * 0.5f - 24f, -10f), new Vector2(EndPanelWidth, 500f), SideColour).Transform;
+        var box = Panel(panel, "Box", MiddleRight, new Vector2(-24f, -10f), new Vector2(EndPanelWidth, 500f), SideColour).Transform;
         Label(box, "Title", HudTexts.GameOver, 50, TopCentre, new Vector2(0f, -22f), new Vector2(480f, 64f), TextAnchor.MiddleCenter).Bold = true;
         Figure(box, HudTexts.DistanceEnd, HudNames.Distance, "0.00 KM", -104f);
         Figure(box, HudTexts.ScoreEnd, HudNames.CoinText, "0", -154f);

@@ -10,6 +10,16 @@ public static class DesertScene
 {
     /// <summary>Follow view: far and high enough to see the car whole and the road ahead of it.</summary>
     public const float FollowDistance = 8.5f, FollowHeight = 1.5f, FollowAngle = 12f;
+    /// <summary>
+    /// Per car (distance, height over the wheel centres, downward tilt): low and close enough that
+    /// the rear lamps, the bumper and the tyres show, the road ahead still in the upper half.
+    /// </summary>
+    public static readonly Vector3[] ChaseViews =
+    {
+        new(6.8f, 0.75f, 5.5f), // Dodge
+        new(7.6f, 1.25f, 6f),  // Hummer, taller
+        new(6.6f, 0.7f, 5.5f), // Shelby, lowest
+    };
 
     public static void Build(Scene scene)
     {
@@ -64,6 +74,7 @@ public static class DesertScene
         vc.distance = FollowDistance;
         vc.height = FollowHeight;
         vc.Angle = FollowAngle;
+        vc.chaseViews = ChaseViews;
         vc.rotSound = AudioClips.Get(AudioClips.Reset);
         vc.horn_car = AudioClips.Get(AudioClips.Horn);
         cam.AddComponent<DriveControls>();

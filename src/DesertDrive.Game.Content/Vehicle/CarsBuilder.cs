@@ -82,12 +82,13 @@ public static partial class CarsBuilder
 
         d.Model(root, d, gy, car);
 
-        float tail = -d.Length * 0.5f - 0.02f;
+        float tail = -d.Length * 0.5f - 0.025f;
+        // wide enough to read from the chase view; lit over the always-on tail lamps
         float lampY = gy + (d.Height > 1.6f ? 0.95f : 0.6f);
         car.carLights.BrakeLights = new[]
         {
-            Box(root, "BrakeLightR", new Vector3(d.Width * 0.36f, lampY, tail), new Vector3(0.3f, 0.1f, 0.03f), CarPalette.BrakeLight),
-            Box(root, "BrakeLightL", new Vector3(-d.Width * 0.36f, lampY, tail), new Vector3(0.3f, 0.1f, 0.03f), CarPalette.BrakeLight),
+            Box(root, "BrakeLightR", new Vector3(d.Width * 0.36f, lampY, tail), new Vector3(0.44f, 0.16f, 0.04f), CarPalette.BrakeLight),
+            Box(root, "BrakeLightL", new Vector3(-d.Width * 0.36f, lampY, tail), new Vector3(0.44f, 0.16f, 0.04f), CarPalette.BrakeLight),
         };
         car.carLights.ReverseLights = new[]
         {

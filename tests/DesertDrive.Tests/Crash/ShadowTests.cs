@@ -61,4 +61,26 @@ public sealed class ShadowTests : CrashTest
             Assert.InRange(s!.HalfSize.Y * 2f, box.Size.Z, box.Size.Z * 1.4f);
         }
     }
+
+    [Fact]
+    public void Following_the_ground_allocates_nothing()
+    {
+        LoadRace();
+        var shadow = Car.GetComponent<BlobShadow>()!;
+        RunSeconds(0.5f);
+        Car.Enabled = false;
+        Car.myRigidbody!.IsKinematic = true;
+        var c = Car.Transform.Position;
+        float h = 0f;
+        void Step()
+        {
+            h = h > 3f ? 0f : h + 0.05f;
+            Car.Transform.Position = c + new Vector3(0f, h, 0f);
+            shadow.Follow();
+        }
+        Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
