@@ -17,7 +17,8 @@ public static partial class GarageScene
         Label(t, "skins title", SkinTexts.Title, 44, Top, new Vector2(0f, -30f), new Vector2(600f, 60f), color: Accent, bold: true).OutlineColor = new Color(0f, 0f, 0f, 0.6f);
 
         var c = new GameObject(SkinNames.Controller).AddComponent<skinsController>();
-        c.player_Renderer = GameObject.Find(GarageNames.Biker)?.GetComponent<DriverFigure>();
+        // the driver stands on the small turntable the showroom built
+        c.player_Renderer = g._rotateSkins?.Transform.FindDeep(GarageNames.Biker)?.GameObject.GetComponent<DriverFigure>();
         SkinWardrobe.Materials.CopyTo(c.skinMaterials, 0);
         for (int i = 0; i < SkinCatalogue.Count; i++)
             c.skins.Add(new skinsController.Skin { skinName = SkinTexts.Names[i], skinNumber = SkinCatalogue.All[i].Number });
