@@ -34,7 +34,7 @@ public static class DesertScene
         // last, so the manager reads the road speed after the road scroller has published it
         DesertHud.Build(scene);
         DesertEffects.Build(scene, cars);
-        SkinsContent.BuildLevel(cars, GameObject.Find(HudNames.OptionsPanel)?.Transform);
+        SkinsContent.BuildLevel(scene, cars, HudNames.OptionsPanel);
     }
 
     private static GameObject BuildCamera(GameObject[] cars)

@@ -45,6 +45,12 @@ public static partial class GarageScene
         skins.SetActive(false);
     }
 
+    private static void WearBrowsedSkin()
+    {
+        var c = skinsController.Instance;
+        if (c) c!.Wear_Browsed_Skin();
+    }
+
     private static GameObject VideoButton(Transform t, string name, Action onClick)
     {
         var b = Btn(t, name, SkinTexts.Unlock, BottomRight, new Vector2(-30f, 30f), new Vector2(300f, 80f), Accent, onClick);

@@ -79,7 +79,7 @@ public static partial class GarageScene
 
         var size = new Vector2(340f, 72f);
         Btn(content, GarageNames.PlayButton, "PLAY", TopLeft, new Vector2(60f, -230f), size, Go, g.play);
-        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel);
+        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel, WearBrowsedSkin);
         AddSkinsBadge(content);
         Btn(content, GarageNames.SettingsButton, "SETTINGS", TopLeft, new Vector2(60f, -414f), size, Neutral, g.SettingsMenu, g.Settings_Selector);
         Btn(content, GarageNames.QuitButton, "QUIT", BottomLeft, new Vector2(60f, 50f), size, AccentDark, g.Open_Quit_Panel);

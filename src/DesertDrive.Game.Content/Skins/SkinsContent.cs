@@ -8,10 +8,10 @@ public static class SkinsContent
 {
     /// <summary>
     /// Dresses the driver of each of the three cars (Dodge, Hummer, Shelby, after their crash rigs
-    /// are fitted) and adds the level's skin controller; the random-unlock control goes under
-    /// <paramref name="controlParent"/> (a full-screen panel), at its bottom centre.
+    /// are fitted) and adds the level's skin controller; the random-unlock control goes at the
+    /// bottom centre of the scene's full-screen panel named <paramref name="controlParent"/>.
     /// </summary>
-    public static skinsControllerLevel BuildLevel(GameObject[] cars, Transform? controlParent)
+    public static skinsControllerLevel BuildLevel(Scene scene, GameObject[] cars, string controlParent)
     {
         var c = new GameObject(SkinLevelNames.Controller).AddComponent<skinsControllerLevel>();
         SkinWardrobe.Materials.CopyTo(c.skinMaterials, 0);
@@ -25,9 +25,10 @@ public static class SkinsContent
         c.playerHummer_Renderer = figures[1];
         c.playerShelby_Renderer = figures[2];
 
-        if (controlParent is not null)
+        var parent = scene.Objects.FirstOrDefault(o => o.Name == controlParent)?.Transform;
+        if (parent is not null)
         {
-            var b = UIFactory.CreateButton(controlParent, SkinLevelNames.RandomUnlock, SkinTexts.RandomSkin, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(460f, 64f), new Color(0.85f, 0.45f, 0.08f, 1f));
+            var b = UIFactory.CreateButton(parent, SkinLevelNames.RandomUnlock, SkinTexts.RandomSkin, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(460f, 64f), new Color(0.85f, 0.45f, 0.08f, 1f));
             var t = b.GetComponentInChildren<Text>(true);
             if (t is not null)
             {

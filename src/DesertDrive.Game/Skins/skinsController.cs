@@ -46,6 +46,9 @@ public sealed class skinsController : SkinWearer
         Arrows();
         Check_Skin_OnLevelStart();
         Captions();
+        // the lock and buy controls follow the stored browse from the start, so a locked skin
+        // never opens with its select control; the unlock-all control waits for the first refresh
+        Controls(selectedSkin);
         SkinsReport.Count();
     }
 
@@ -104,6 +107,13 @@ public sealed class skinsController : SkinWearer
         if (PanelOpen) Wear(i);
         else Check_Skin_OnLevelStart();
 
+        Controls(i);
+        buy_all_button?.SetActive(false);
+        SkinsReport.Count();
+    }
+
+    private void Controls(int i)
+    {
         var entry = SkinCatalogue.All[i];
         bool unlocked = entry.IsUnlocked;
         string? feat = SkinTexts.RaceFeat(i);
@@ -114,8 +124,13 @@ public sealed class skinsController : SkinWearer
         bool caption = !unlocked && feat is not null;
         race_unlock_text?.GameObject.SetActive(caption);
         if (caption) race_unlock_text!.Value = feat!;
-        buy_all_button?.SetActive(false);
-        SkinsReport.Count();
+    }
+
+    /// <summary>On opening the panel the figure shows the skin the captions name, not the one last chosen.</summary>
+    public void Wear_Browsed_Skin()
+    {
+        int i = Keys.selectedSkin.Get();
+        if (SkinCatalogue.IsIndex(i)) Wear(i);
     }
 
     private static bool PanelOpen => returnButton.Instance && returnButton.Instance!.inSkins;
