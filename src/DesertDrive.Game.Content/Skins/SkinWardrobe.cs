@@ -32,6 +32,8 @@ public static class SkinWardrobe
     private static Piece H(float x, float y, float z, float w, float h, float d, bool accent = false) => new(Head, new(x, y, z), new(w, h, d), accent);
     private static Piece S(float x, float y, float z, float w, float h, float d, bool accent = false) => new(Spine, new(x, y, z), new(w, h, d), accent);
 
+    private const float HeadTop = 0.245f;
+
     // the head's box spans x ±0.1, y 0..0.24, z ±0.11 from its joint; the spine's x ±0.19, y 0..0.5, z ±0.11
     private static Piece[] PiecesOf(Gear g) => g switch
     {
@@ -87,7 +89,11 @@ public static class SkinWardrobe
     /// Dresses a figure made by <see cref="Figure.Build"/>: its parts take the atlas, the gear joins
     /// its joints, and the figure becomes one drawable with a body and a head slot, wearing the first skin.
     /// </summary>
-    public static DriverFigure Fit(GameObject figure)
+    /// <param name="seatedUnderRoof">
+    /// True for the drivers of the cars: gear that rises above the head (hats, helmets, the
+    /// mohawk) would poke through the roofs, so it is left out there.
+    /// </param>
+    public static DriverFigure Fit(GameObject figure, bool seatedUnderRoof = false)
     {
         var dress = figure.AddComponent<DriverFigure>();
         var joints = new Dictionary<string, Transform>();
@@ -111,6 +117,7 @@ public static class SkinWardrobe
             {
                 var p = pieces[i];
                 if (!joints.TryGetValue(p.Joint, out var at)) continue;
+                if (seatedUnderRoof && p.Joint == Head && p.At.Y + p.Size.Y * 0.5f > HeadTop) continue;
                 var go = new GameObject($"{g} {i}", at) { Layer = at.GameObject.Layer };
                 go.Transform.LocalPosition = p.At;
                 go.Transform.LocalScale = p.Size;

@@ -19,7 +19,7 @@ public static class SkinsContent
         for (int i = 0; i < figures.Length && i < cars.Length; i++)
         {
             var figure = cars[i].Transform.FindDeep(VehicleNames.DriverFigure);
-            if (figure is not null) figures[i] = figure.GameObject.GetComponent<DriverFigure>() ?? SkinWardrobe.Fit(figure.GameObject);
+            if (figure is not null) figures[i] = figure.GameObject.GetComponent<DriverFigure>() ?? SkinWardrobe.Fit(figure.GameObject, seatedUnderRoof: true);
         }
         c.playerDodge_Renderer = figures[0];
         c.playerHummer_Renderer = figures[1];

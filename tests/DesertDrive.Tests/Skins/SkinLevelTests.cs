@@ -54,10 +54,12 @@ public sealed class SkinLevelTests : EngineTest
     [Fact]
     public void The_gear_of_a_skin_shows_and_the_others_stay_off()
     {
-        var c = LoadDesert(() => Keys.SkinChoosed(2).Set());
+        var c = LoadDesert(() => Keys.SkinChoosed(6).Set());
         var f = c.playerDodge_Renderer!;
-        var worn = f.Gear.Where(f.Wears).Select(r => r.GameObject.Name.Split(' ')[0]).Distinct().ToList();
-        Assert.Equal(new[] { "PeakedCap" }, worn);
+        var worn = f.Gear.Where(f.Wears).Select(r => r.GameObject.Name.Split(' ')[0]).Distinct().OrderBy(n => n, StringComparer.Ordinal).ToList();
+        // under a roof no gear that rises above the head is even fitted: the mirror keeps its band, not its disc
+        Assert.Equal(new[] { "CoatTails", "HeadMirror" }, worn);
+        Assert.DoesNotContain(f.Gear, r => r.GameObject.Name.StartsWith("CowboyHat", StringComparison.Ordinal));
         c.Skin_Hippie();
         worn = f.Gear.Where(f.Wears).Select(r => r.GameObject.Name.Split(' ')[0]).Distinct().OrderBy(n => n, StringComparer.Ordinal).ToList();
         Assert.Equal(new[] { "Glasses", "Headband", "LongHair" }, worn);

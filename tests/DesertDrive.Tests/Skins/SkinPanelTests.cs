@@ -191,6 +191,9 @@ public sealed class SkinPanelTests : SkinTest
             Assert.True(applier is not null, s.Applier);
             applier!.Invoke(Panel, null);
             Assert.Equal(s.MaterialName, Wearing(Figure));
+            // the garage driver stands in the open: the policeman's cap is on, and only then
+            bool cap = Figure.Gear.Any(r => r.GameObject.Name.StartsWith("PeakedCap", StringComparison.Ordinal) && Figure.Wears(r));
+            Assert.Equal(s.Index == 1, cap);
         }
     }
 }
