@@ -6,13 +6,10 @@ namespace DesertDrive.Game.Content.Skins;
 /// <summary>A level's part of the skins: the three cars' drivers dressed, the level's skin controller and its random-unlock control.</summary>
 public static class SkinsContent
 {
-    /// <summary>The box of a HUD panel that holds its controls.</summary>
-    private const string ControlBox = "Box";
-
     /// <summary>
     /// Dresses the driver of each of the three cars (Dodge, Hummer, Shelby, after their crash rigs
-    /// are fitted) and adds the level's skin controller; the random-unlock control goes into the
-    /// box of the scene's panel named <paramref name="controlParent"/>.
+    /// are fitted) and adds the level's skin controller; the random-unlock control goes on the
+    /// left of the scene's full-screen panel named <paramref name="controlParent"/>.
     /// </summary>
     public static skinsControllerLevel BuildLevel(Scene scene, GameObject[] cars, string controlParent)
     {
@@ -28,16 +25,15 @@ public static class SkinsContent
         c.playerHummer_Renderer = figures[1];
         c.playerShelby_Renderer = figures[2];
 
-        // in the panel's box, between its switches and its bottom row
-        var panel = scene.Objects.FirstOrDefault(o => o.Name == controlParent)?.Transform;
-        var parent = panel?.Find(ControlBox) ?? panel;
+        // beside the panel's box, on the left, where the driving controls leave the screen free
+        var parent = scene.Objects.FirstOrDefault(o => o.Name == controlParent)?.Transform;
         if (parent is not null)
         {
-            var b = UIFactory.CreateButton(parent, SkinLevelNames.RandomUnlock, SkinTexts.RandomSkin, new Vector2(0.5f, 1f), new Vector2(0f, -338f), new Vector2(420f, 52f), new Color(0.85f, 0.45f, 0.08f, 1f));
+            var b = UIFactory.CreateButton(parent, SkinLevelNames.RandomUnlock, SkinTexts.RandomSkin, new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(280f, 96f), new Color(0.85f, 0.45f, 0.08f, 1f));
             var t = b.GetComponentInChildren<Text>(true);
             if (t is not null)
             {
-                t.FontSize = 26;
+                t.FontSize = 24;
                 t.Bold = true;
             }
             c.RandomUnlockBtn = b;

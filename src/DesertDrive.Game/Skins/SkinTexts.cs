@@ -36,7 +36,7 @@ public static class SkinTexts
     public const string Unlock = "WATCH VIDEO\nTO UNLOCK";
     public const string UnlockAll = "UNLOCK ALL SKINS";
     public const string Locked = "LOCKED";
-    public const string RandomSkin = "FREE SKIN: WATCH A VIDEO";
+    public const string RandomSkin = "FREE SKIN\nWATCH A VIDEO";
     public const string VideoBadge = "VIDEO";
 
     // the shop
