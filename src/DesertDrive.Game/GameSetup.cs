@@ -1,7 +1,9 @@
 namespace DesertDrive.Game;
 
 /// <summary>How the executable asked the game to play.</summary>
-public sealed record GameFlags(bool Autopilot = false, bool Attract = false, string? Channel = null);
+/// <param name="ExplicitScene">the command line named the first scene, so the start-up hook leaves it</param>
+/// <param name="RewardLoop">the emulated host turns the click-reward loop on</param>
+public sealed record GameFlags(bool Autopilot = false, bool Attract = false, string? Channel = null, bool ExplicitScene = false, bool RewardLoop = false);
 
 /// <summary>The game's entry into the engine: scenes, statics to reset and report state.</summary>
 [KeptAcrossRuns("what the executable installed for the whole process")]
@@ -30,6 +32,7 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(RunEndReportFiller)) RunReport.StateFillers.Add(RunEndReportFiller);
         if (!RunReport.StateFillers.Contains(TrafficReportFiller)) RunReport.StateFillers.Add(TrafficReportFiller);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
+        if (!RunReport.StateFillers.Contains(ChannelReportFiller)) RunReport.StateFillers.Add(ChannelReportFiller);
     }
 
     private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
@@ -37,6 +40,7 @@ public static class GameSetup
     private static readonly Action<IDictionary<string, object?>> RaceReportFiller = RaceReport.Fill;
     private static readonly Action<IDictionary<string, object?>> RunEndReportFiller = RunEndReport.Fill;
     private static readonly Action<IDictionary<string, object?>> TrafficReportFiller = TrafficStats.FillReport;
+    private static readonly Action<IDictionary<string, object?>> ChannelReportFiller = ChannelReport.Fill;
 
     /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
     public static void OnGameStarted()
@@ -44,6 +48,7 @@ public static class GameSetup
         Analytics.Create();
         // the host bridge and its answer receiver live for the whole game
         Constant.Ensure();
+        Health.InstallStartupHook(GameHost.RequireCurrent());
         RoadStatics.OnGameStarted(GameHost.RequireCurrent());
         TrafficStats.OnGameStarted(GameHost.RequireCurrent());
     }

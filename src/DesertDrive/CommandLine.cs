@@ -23,9 +23,10 @@ public static class CommandLine
         var autopilot = new Option<bool>("--autopilot") { Description = "A driver that drives by itself" };
         var attract = new Option<bool>("--attract") { Description = "Attract mode: drives by itself and saves screenshots" };
         var channel = new Option<string?>("--channel") { Description = "Emulated host channel (clears test mode)" };
+        var rewardLoop = new Option<bool>("--reward-loop") { Description = "The emulated host turns the click-reward panel loop on (with --channel)" };
 
         var root = new RootCommand("DesertDrive: arcade driving in the desert");
-        foreach (var o in new Option[] { headless, scene, frames, seed, dataDir, set, script, report, windowed, screenshot, autopilot, attract, channel })
+        foreach (var o in new Option[] { headless, scene, frames, seed, dataDir, set, script, report, windowed, screenshot, autopilot, attract, channel, rewardLoop })
             root.Options.Add(o);
 
         var result = root.Parse(args);
@@ -55,7 +56,9 @@ public static class CommandLine
             Autopilot = result.GetValue(autopilot),
             Attract = result.GetValue(attract),
             Channel = result.GetValue(channel),
+            RewardLoop = result.GetValue(rewardLoop),
         };
+        if (o2.RewardLoop && string.IsNullOrEmpty(o2.Channel)) { error = "--reward-loop needs --channel NAME: only a channel host turns the loop on"; return null; }
         if (o2.Frames is < 0) { error = "--frames must be 0 or more"; return null; }
         var dd = result.GetValue(dataDir);
         if (dd is not null) o2.DataDir = Path.GetFullPath(dd);

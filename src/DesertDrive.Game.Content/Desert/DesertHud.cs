@@ -60,6 +60,9 @@ public static class DesertHud
         BuildGameOverPanel(root);
         BuildDemolitionEndPanel(root);
         BuildOptionsPanel(root);
+        // the first Race's greeting, clear of the readouts and the milestone dialogs
+        FirstDialogs.Add(root, new Vector2(0f, 110f));
+        RewardLoop.Add();
 
         var loading = UIFactory.CreateImage(root, HudNames.Loading, Centre, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.04f, 0.03f, 1f));
         loading.RectTransform.Stretch();
@@ -228,6 +231,7 @@ public static class DesertHud
         ClickButton(box, HudNames.ButtonResume, HudTexts.Resume, BottomCentre, new Vector2(-200f, 30f), new Vector2(180f, 70f), new Color(0.18f, 0.62f, 0.24f, 1f), nameof(Manager.closeOptionsPanel));
         ClickButton(box, HudNames.ButtonRestartOptions, HudTexts.Restart, BottomCentre, new Vector2(0f, 30f), new Vector2(180f, 70f), MenuColour, "restart");
         ClickButton(box, HudNames.ButtonGarageOptions, HudTexts.Garage, BottomCentre, new Vector2(200f, 30f), new Vector2(180f, 70f), MenuColour, "garage");
+        ChannelButtons.AddLevelColumn(panel, TopLeft, new Vector2(24f, -24f));
     }
 
     // ---- pieces ----
