@@ -86,7 +86,7 @@ public static partial class GarageScene
         var contentLayer = Layer(canvas, GarageNames.StartPanelContent);
         garage.startPanelContent = contentLayer;
         var content = contentLayer.Transform;
-        Label(content, "title", GarageTexts.Title, 54, TopLeft, new Vector2(56f, -70f), new Vector2(400f, 80f), TextAnchor.MiddleLeft, Accent, bold: true);
+        Label(content, "title", GarageTexts.Title, 50, TopLeft, new Vector2(56f, -70f), new Vector2(400f, 80f), TextAnchor.MiddleLeft, Accent, bold: true);
         Label(content, "subtitle", GarageTexts.Subtitle, 18, TopLeft, new Vector2(60f, -146f), new Vector2(400f, 30f), TextAnchor.MiddleLeft, Soft);
 
         var size = new Vector2(340f, 72f);
