@@ -18,11 +18,9 @@ public abstract class DemoSceneButton : Component
     protected abstract string Caption { get; }
     protected abstract string Target { get; }
 
-    protected override void Start()
-    {
-        button?.OnClick.AddListener(Press);
-        Layout();
-    }
+    protected override void Awake() => button?.OnClick.AddListener(Press);
+
+    protected override void Start() => Layout();
 
     protected override void Update() => Layout();
 
