@@ -27,7 +27,7 @@ public static class RewardLoop
         var card = UIFactory.CreateImage(shade.Transform, name + " card", new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Color(0.1f, 0.09f, 0.12f, 0.97f), Sprite.RoundedRect);
         card.RaycastTarget = false;
         var t = card.Transform;
-        var title = UIFactory.CreateText(t, "title", HostTexts.RewardTitle, 36, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(size.X - 60f, 50f));
+        var title = UIFactory.CreateText(t, "title", HostTexts.RewardTitle, size.X < 600f ? 30 : 36, new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(size.X - 60f, 50f));
         title.Color = new Color(1f, 0.84f, 0.3f, 1f);
         title.Bold = true;
         UIFactory.CreateText(t, "hint", HostTexts.RewardHint, 22, new Vector2(0.5f, 1f), new Vector2(0f, -82f), new Vector2(size.X - 60f, 34f)).Color = new Color(0.85f, 0.86f, 0.9f, 1f);
