@@ -48,8 +48,13 @@ public static class GameSetup
         Analytics.Create();
         // the host bridge and its answer receiver live for the whole game
         Constant.Ensure();
-        Health.InstallStartupHook(GameHost.RequireCurrent());
-        RoadStatics.OnGameStarted(GameHost.RequireCurrent());
-        TrafficStats.OnGameStarted(GameHost.RequireCurrent());
+        var host = GameHost.RequireCurrent();
+        Health.InstallStartupHook(host);
+        RoadStatics.OnGameStarted(host);
+        TrafficStats.OnGameStarted(host);
+        host.SceneLoaded -= AddSaveNotice;
+        host.SceneLoaded += AddSaveNotice;
     }
+
+    private static readonly Action<Scene> AddSaveNotice = SaveNotice.AddTo;
 }
