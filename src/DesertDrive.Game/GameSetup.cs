@@ -1,9 +1,9 @@
 namespace DesertDrive.Game;
 
 /// <summary>How the executable asked the game to play.</summary>
-/// <param name="ExplicitScene">the command line named the first scene, so the start-up hook leaves it</param>
+/// <param name="StartupHook">the start-up hook sends a first scene other than the launch scene there (a launch without --scene)</param>
 /// <param name="RewardLoop">the emulated host turns the click-reward loop on</param>
-public sealed record GameFlags(bool Autopilot = false, bool Attract = false, string? Channel = null, bool ExplicitScene = false, bool RewardLoop = false);
+public sealed record GameFlags(bool Autopilot = false, bool Attract = false, string? Channel = null, bool StartupHook = false, bool RewardLoop = false);
 
 /// <summary>The game's entry into the engine: scenes, statics to reset and report state.</summary>
 [KeptAcrossRuns("what the executable installed for the whole process")]

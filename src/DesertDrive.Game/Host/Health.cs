@@ -82,7 +82,7 @@ public sealed class Health : Component
     {
         var host = GameHost.Current;
         if (host is not null) host.SceneLoaded -= OnFirstScene;
-        if (GameSetup.Flags.ExplicitScene || scene.Name == SceneNames.Health || !SceneManager.Exists(SceneNames.Health)) return;
+        if (!GameSetup.Flags.StartupHook || scene.Name == SceneNames.Health || !SceneManager.Exists(SceneNames.Health)) return;
         GameLog.Log("start-up: opening " + SceneNames.Health + " first");
         SceneManager.LoadScene(SceneNames.Health);
     }

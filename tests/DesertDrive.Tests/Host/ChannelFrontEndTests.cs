@@ -183,7 +183,7 @@ public sealed class ChannelFrontEndTests : ChannelTest
     [Fact]
     public void The_start_up_hook_opens_the_launch_scene_unless_a_scene_was_named()
     {
-        Launch(null, SceneNames.Garage, () => Analytics.Create(), explicitScene: false);
+        Launch(null, SceneNames.Garage, () => Analytics.Create(), startupHook: true);
         Assert.Contains(GameLog.Lines, l => l.Text == "start-up: opening health first");
         FramesUntilScene(SceneNames.Garage);
         Assert.Equal(1, GameLog.Lines.Count(l => l.Text == "Scene loaded: health"));
@@ -192,7 +192,7 @@ public sealed class ChannelFrontEndTests : ChannelTest
     [Fact]
     public void A_named_scene_opens_as_it_is()
     {
-        Launch(null, SceneNames.Garage, () => Analytics.Create(), explicitScene: true);
+        Launch(null, SceneNames.Garage, () => Analytics.Create(), startupHook: false);
         Frames(10);
         Assert.Equal(SceneNames.Garage, SceneName);
         Assert.DoesNotContain(GameLog.Lines, l => l.Text == "Scene loaded: health");

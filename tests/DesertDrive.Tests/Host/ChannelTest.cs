@@ -7,9 +7,9 @@ namespace DesertDrive.Tests.Host;
 public abstract class ChannelTest : EngineTest
 {
     /// <summary>Installs the game for <paramref name="channel"/>, runs <paramref name="prefs"/>, then loads <paramref name="scene"/> and runs one frame.</summary>
-    protected void Launch(string? channel, string scene = SceneNames.Health, Action? prefs = null, bool rewardLoop = false, bool explicitScene = true)
+    protected void Launch(string? channel, string scene = SceneNames.Health, Action? prefs = null, bool rewardLoop = false, bool startupHook = false)
     {
-        GameContent.Install(new GameFlags(Channel: channel, ExplicitScene: explicitScene, RewardLoop: rewardLoop));
+        GameContent.Install(new GameFlags(Channel: channel, StartupHook: startupHook, RewardLoop: rewardLoop));
         GameStatics.ResetAll();
         _ = Host;
         prefs?.Invoke();
