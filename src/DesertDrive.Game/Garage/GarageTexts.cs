@@ -69,6 +69,10 @@ public static class GarageTexts
     public const string Select = "SELECT";
     public const string LeaveGame = "LEAVE THE GAME?";
     public const string Stay = "STAY";
+    public const string DrivingAssist = "DRIVING ASSIST";
+    public const string KeysButton = "KEYS";
+    public const string Controls = "CONTROLS";
+    public const string ControlsText = garage.ControlsText;
     /// <summary>The desktop's language switch names the language it switches to.</summary>
     public const string LanguageTarget = "ENGLISH";
 }

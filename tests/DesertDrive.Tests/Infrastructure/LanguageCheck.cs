@@ -9,7 +9,7 @@ public static partial class LanguageCheck
     public static readonly HashSet<string> Neutral = new(StringComparer.Ordinal)
     {
         "NOS", "KM", "MPH", "GIF", "DODGE", "HUMMER", "SHELBY", "ENGLISH", "English", "DesertDrive", "Raylib", "Jitter",
-        "Studio", "KDX",
+        "Studio", "KDX", "SPORT", "GT", "SHIFT", "Shift", "ESC", "SPACE",
     };
 
     [GeneratedRegex("[A-Za-z]{2,}")]
