@@ -70,7 +70,7 @@ public static partial class GarageScene
         var canvas = UIFactory.CreateCanvas("Canvas").Transform;
         BuildTitle(g, canvas, services);
         BuildCarChoice(g, canvas);
-        BuildSettings(g, canvas, services);
+        BuildSettings(g, canvas);
         BuildPrivacy(g, canvas);
         BuildCredits(g, canvas);
         AddLikeButton(canvas);
@@ -151,7 +151,7 @@ public static partial class GarageScene
         g.textDecrease.SetActive(false);
     }
 
-    private static void BuildSettings(garage g, Transform canvas, GPautentication services)
+    private static void BuildSettings(garage g, Transform canvas)
     {
         var card = CardAt(canvas, GarageNames.SettingsPanel, Centre, Vector2.Zero, new Vector2(1000f, 660f));
         card.Color = new Color(0.07f, 0.08f, 0.11f, 0.95f);
@@ -208,7 +208,6 @@ public static partial class GarageScene
         g.button_cheat.SetActive(false);
         g.crashlyticsTest = Label(t, GarageNames.CrashlyticsTest, GarageTexts.BonusUsed, 18, BottomLeft, new Vector2(462f, 94f), new Vector2(140f, 24f), color: Mark).GameObject;
         g.crashlyticsTest.SetActive(false);
-        Btn(t, ServicesNames.SignOutButton, ServicesTexts.SignOut, BottomLeft, new Vector2(618f, 30f), new Vector2(150f, 60f), Neutral, services.SignOut);
         Btn(t, GarageNames.SettingsBack, GarageTexts.Back, BottomRight, new Vector2(-40f, 30f), new Vector2(180f, 60f), Accent, g.MainMenu);
         card.GameObject.SetActive(false);
     }
