@@ -18,6 +18,7 @@ public sealed partial class Manager
 
     private static readonly WaitForSeconds ScratchWait = new(ScratchDelay);
     private Action? continueCallback;
+    private Action? closedCallback;
 
     /// <summary>Demolition start-up: the countdown and its ticks.</summary>
     partial void StartDemolitionRoutines();
@@ -109,7 +110,15 @@ public sealed partial class Manager
         var car = VehicleControl.Instance;
         if (car) car!.StopAfterCrash();
         continueCallback ??= ContinueFromVideo;
-        Constant.Ensure().openVideo(continueCallback);
+        closedCallback ??= VideoClosedUnwatched;
+        Constant.Ensure().openVideo(continueCallback, closedCallback);
+    }
+
+    /// <summary>A closed video grants nothing; the offer runs out as if never taken, so the buttons come back.</summary>
+    private void VideoClosedUnwatched()
+    {
+        if (!this || !gameOver || adWatched || !StartWatchingVidAd) return;
+        StartWatchingVidAd = false;
     }
 
     /// <summary>The video's reward: it may arrive late, after a reload or after the offer ended.</summary>
