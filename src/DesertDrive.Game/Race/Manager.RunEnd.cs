@@ -181,6 +181,8 @@ public sealed partial class Manager
             SetShown(gameUI, false);
             SetShown(gameOverPanel, false);
             SetShown(optionsPanel, true);
+            // the back key resumes to the end screen, as the resume button does
+            RaceLinks.Live(RaceLinks.ReturnButton)?.ImInPaused();
             return;
         }
         var car = VehicleControl.Instance;
@@ -200,7 +202,10 @@ public sealed partial class Manager
     {
         if (gameOver)
         {
+            // the end screen the options were opened from comes back
             SetShown(optionsPanel, false);
+            SetShown(gameOverPanel, true);
+            RaceLinks.Live(RaceLinks.ReturnButton)?.ImInEndScreen();
             return;
         }
         Show_Admob_Banner();

@@ -40,21 +40,37 @@ public sealed class PauseAndExitTests : CrashTest
         Assert.Equal(1f, AudioListener.Volume);
     }
 
-    [Fact]
-    public void On_the_end_screen_the_options_panel_only_swaps_panels()
+    public static TheoryData<string> WaysBack => new() { "resume button", "back key" };
+
+    [Theory]
+    [MemberData(nameof(WaysBack))]
+    public void On_the_end_screen_the_options_panel_swaps_panels_and_every_way_back_brings_the_end_screen_back(string way)
     {
+        var input = InputInjector.AttachTo(Host);
         LoadRace();
         ThrowDriver();
         Frames(2);
         Host.ClickByName!(HudNames.ButtonSkip);
         Frames(1);
         Host.ClickByName!(HudNames.ButtonOptions);
+        Frames(1);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Shown(HudNames.OptionsPanel));
         Assert.False(Shown(HudNames.GameOverPanel));
-        Host.ClickByName!(HudNames.ButtonResume);
+        if (way == "back key")
+        {
+            input.Key(Key.Escape, true);
+            Frames(1);
+            input.Key(Key.Escape, false);
+        }
+        else Host.ClickByName!(HudNames.ButtonResume);
+        Frames(1);
         Assert.False(Shown(HudNames.OptionsPanel));
-        Assert.False(Shown(HudNames.GameOverPanel));
+        Assert.True(Shown(HudNames.GameOverPanel));
+        Assert.True(Manager.gameOver);
+        Assert.Equal("inEndScreen", returnButton.Instance!.Screen);
+        // its buttons work again
+        Assert.Null(Host.ClickByName!(HudNames.ButtonRestart));
     }
 
     [Fact]
