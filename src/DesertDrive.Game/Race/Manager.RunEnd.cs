@@ -200,6 +200,7 @@ public sealed partial class Manager
     /// <summary>Resume: back to the HUD at time scale 1 and the stored volume.</summary>
     public void closeOptionsPanel()
     {
+        SetShown(deletePrefsConfirm, false);
         if (gameOver)
         {
             // the end screen the options were opened from comes back
@@ -250,9 +251,24 @@ public sealed partial class Manager
         Hide_Admob_Banner();
     }
 
-    /// <summary>The options panel's reset: every preference goes, the volume stays.</summary>
+    /// <summary>The options panel's reset asks first: one stray press must not wipe every unlock and best.</summary>
+    public void AskDeletePreferences()
+    {
+        SetShown(optionsPanel, false);
+        SetShown(deletePrefsConfirm, true);
+    }
+
+    public void CancelDeletePreferences()
+    {
+        SetShown(deletePrefsConfirm, false);
+        SetShown(optionsPanel, true);
+    }
+
+    /// <summary>The confirmed reset: every preference goes, the volume stays.</summary>
     public void DeletePreferences()
     {
+        SetShown(deletePrefsConfirm, false);
+        SetShown(optionsPanel, true);
         float v = volumeSlider is not null ? volumeSlider.Value : StoredVolume;
         Prefs.DeleteAll();
         Keys.volume.Set(v);

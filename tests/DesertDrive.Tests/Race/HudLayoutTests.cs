@@ -102,6 +102,17 @@ public sealed class HudLayoutTests : RaceTest
     }
 
     [Fact]
+    public void Progress_reset_question()
+    {
+        LoadRace();
+        Assert.Null(Host.ClickByName!(HudNames.ButtonPause));
+        Assert.Null(Host.ClickByName!(HudNames.ButtonDeletePrefs));
+        Frames(1);
+        AssertClean("progress reset question", HudNames.ButtonDeletePrefsYes, HudNames.ButtonDeletePrefsNo);
+        Assert.DoesNotContain(UILayoutCheck.VisibleControls(), c => c.Name == HudNames.ButtonResume || c.Name == HudNames.ButtonDeletePrefs);
+    }
+
+    [Fact]
     public void Race_end_screen_with_the_continue_offer_and_its_buttons()
     {
         LoadRace();
