@@ -208,9 +208,29 @@ public sealed partial class VehicleControl
         }
     }
 
-    /// <summary>Stage 17: a City car on its roof is righted; elsewhere a slow car stops scraping.</summary>
+    /// <summary>
+    /// Off a ramp a level car can come to rest on its side or roof without a crash: nothing would
+    /// ever end the run. Standing still and far from upright, it is righted as the City does it.
+    /// </summary>
+    private void RightOnTheRoad()
+    {
+        if (crash || grounded || speed >= 1f || Transform.Up.Y > UprightLimit)
+        {
+            carOnTheRoof = false;
+            return;
+        }
+        carOnTheRoof = true;
+        var cam = VehicleCamera.Instance;
+        if (cam && !cam!.stopMassRest) cam.RestartCar();
+    }
+
+    /// <summary>Up tilted more than 70° from the vertical: on its side, roof or nose.</summary>
+    private const float UprightLimit = 0.342f;
+
+    /// <summary>Stage 17: a car on its roof (in the levels also on its side) is righted; a slow car stops scraping.</summary>
     private void RollOverOrScrape()
     {
+        if (!isCityGamplay) RightOnTheRoad();
         if (isCityGamplay)
         {
             if (grounded)
