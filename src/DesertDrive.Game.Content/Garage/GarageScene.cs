@@ -94,7 +94,8 @@ public static partial class GarageScene
 
         var size = new Vector2(340f, 72f);
         Btn(content, GarageNames.PlayButton, "PLAY", TopLeft, new Vector2(60f, -230f), size, Go, g.play);
-        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel);
+        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel, WearBrowsedSkin);
+        AddSkinsBadge(content);
         Btn(content, GarageNames.SettingsButton, "SETTINGS", TopLeft, new Vector2(60f, -414f), size, Neutral, g.SettingsMenu, g.Settings_Selector);
         var half = new Vector2(166f, 56f);
         Btn(content, ServicesNames.LeaderboardsButton, ServicesTexts.RanksButton, TopLeft, new Vector2(60f, -498f), half, Neutral, services.LeaderboardsButton);
