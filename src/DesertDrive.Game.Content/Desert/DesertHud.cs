@@ -226,7 +226,7 @@ public static class DesertHud
 
         ClickButton(box, HudNames.ButtonQualityLow, HudTexts.QualityLow, TopCentre, new Vector2(-150f, -184f), new Vector2(240f, 62f), ToolColour, nameof(Manager.TestAnizo));
         ClickButton(box, HudNames.ButtonQualityMid, HudTexts.QualityMid, TopCentre, new Vector2(150f, -184f), new Vector2(240f, 62f), ToolColour, nameof(Manager.TestAnizoOn));
-        ClickButton(box, HudNames.ButtonDeletePrefs, HudTexts.DeletePrefs, TopCentre, new Vector2(0f, -270f), new Vector2(260f, 58f), BrakeColour, "DeletePreferences");
+        ClickButton(box, HudNames.ButtonDeletePrefs, HudTexts.DeletePrefs, TopCentre, new Vector2(0f, -270f), new Vector2(260f, 58f), BrakeColour, nameof(Manager.AskDeletePreferences));
         // the sibling games, until their page has been visited
         var icons = box.GameObject.AddComponent<PVT_ad>();
         icons.pvt_icon = ClickButton(box, ServicesNames.PvtIcon, ServicesTexts.PvtGame, TopCentre, new Vector2(-120f, -345f), new Vector2(210f, 50f), ToolColour, nameof(Manager.PVT_GP)).GameObject;
@@ -236,6 +236,13 @@ public static class DesertHud
         ClickButton(box, HudNames.ButtonRestartOptions, HudTexts.Restart, BottomCentre, new Vector2(0f, 30f), new Vector2(180f, 70f), MenuColour, "restart");
         ClickButton(box, HudNames.ButtonGarageOptions, HudTexts.Garage, BottomCentre, new Vector2(200f, 30f), new Vector2(180f, 70f), MenuColour, "garage");
         ChannelButtons.AddLevelColumn(panel, TopLeft, new Vector2(24f, -24f));
+
+        // the reset's question takes the panel's place while it asks
+        var confirm = Overlay(canvas, HudNames.DeletePrefsConfirm);
+        var c = Panel(confirm, "Box", Centre, Vector2.Zero, new Vector2(620f, 320f), DialogColour).Transform;
+        Label(c, "Question", HudTexts.DeletePrefsQuestion, 34, TopCentre, new Vector2(0f, -40f), new Vector2(560f, 130f), TextAnchor.MiddleCenter).Bold = true;
+        ClickButton(c, HudNames.ButtonDeletePrefsYes, HudTexts.DeletePrefsYes, BottomCentre, new Vector2(-130f, 40f), new Vector2(200f, 70f), BrakeColour, nameof(Manager.DeletePreferences));
+        ClickButton(c, HudNames.ButtonDeletePrefsNo, HudTexts.DeletePrefsNo, BottomCentre, new Vector2(130f, 40f), new Vector2(200f, 70f), MenuColour, nameof(Manager.CancelDeletePreferences));
     }
 
     // ---- pieces ----

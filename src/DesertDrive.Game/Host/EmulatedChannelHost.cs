@@ -120,6 +120,8 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
         if (!VideoShowing) return;
         GameLog.Log("host: video closed before the end");
         EndVideo();
+        // so the asker is not left waiting for a reward that will never come
+        GameHost.RequireCurrent().PostMessage(Constant.ReceiverName, "RewardClosed");
     }
 
     private void EndVideo()

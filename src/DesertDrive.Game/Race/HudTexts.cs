@@ -28,6 +28,9 @@ public static class HudTexts
     public const string QualityLow = "低画质";
     public const string QualityMid = "中画质";
     public const string DeletePrefs = "清除进度";
+    public const string DeletePrefsQuestion = "清除全部进度?\n所有解锁和最高纪录都将丢失。";
+    public const string DeletePrefsYes = "清除";
+    public const string DeletePrefsNo = "取消";
     public const string Loading = "加载中...";
     public const string Accelerate = "油门";
     public const string Brake = "刹车";
@@ -63,7 +66,7 @@ public static class HudTexts
     {
         DistanceCaption, ScoreCaption, ClosePass, SlowDown, JumpBonus, CoolDriver, DemolitionCaption, TimeCaption,
         BestPrefix, CountdownGo, GameOver, TimeUp, NewBest, Continue, Skip, Restart, Garage, Options, Paused, Resume,
-        Volume, QualityLow, QualityMid, DeletePrefs, Loading, Accelerate, Brake, Handbrake, Shift, Nos, Horn, Camera,
+        Volume, QualityLow, QualityMid, DeletePrefs, DeletePrefsQuestion, DeletePrefsYes, DeletePrefsNo, Loading, Accelerate, Brake, Handbrake, Shift, Nos, Horn, Camera,
         Police, Left, Right, DistanceEnd, ScoreEnd, DestroyedEnd, " KM", KeyHint,
     };
 

@@ -133,6 +133,20 @@ public sealed class HudLayoutTests : RaceTest
     [Theory]
     [InlineData("zh")]
     [InlineData("en")]
+    public void Progress_reset_question(string lang)
+    {
+        language = lang;
+        LoadRace();
+        Assert.Null(Host.ClickByName!(HudNames.ButtonPause));
+        Assert.Null(Host.ClickByName!(HudNames.ButtonDeletePrefs));
+        Frames(1);
+        AssertClean("progress reset question", HudNames.ButtonDeletePrefsYes, HudNames.ButtonDeletePrefsNo);
+        Assert.DoesNotContain(UILayoutCheck.VisibleControls(), c => c.Name == HudNames.ButtonResume || c.Name == HudNames.ButtonDeletePrefs);
+    }
+
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
     public void Race_end_screen_with_the_continue_offer_and_its_buttons(string lang)
     {
         language = lang;
