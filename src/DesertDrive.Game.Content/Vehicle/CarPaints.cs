@@ -20,7 +20,7 @@ public static class CarPaints
     public static readonly Material[] All = { Green, Red, Yellow, Pink, Dark, DarkBlue, LightBlue, White };
 
     // a little glow keeps the gold warm in the shade of the wheel arch
-    public static readonly Material GoldRims = new("gold_rims", new Color(1f, 0.76f, 0.22f)) { EmissionColor = new Color(0.22f, 0.15f, 0.02f) };
+    public static readonly Material GoldRims = new("gold_rims", new Color(0.95f, 0.68f, 0.16f)) { EmissionColor = new Color(0.16f, 0.1f, 0.01f) };
     public static readonly Material GreyRims = new("grey_rims", new Color(0.6f, 0.61f, 0.64f));
     public static readonly Material WhiteStripes = new("White_Stripes", new Color(0.96f, 0.96f, 0.95f));
     public static readonly Material NotWhiteStripes = new("NotWhite_Stripes", new Color(0.07f, 0.07f, 0.08f));

@@ -12,14 +12,20 @@ public static partial class CarsBuilder
 
     private static Material PaintOf(int car) => CarPaints.All[CustomParts.DefaultColour[car]];
 
-    /// <summary>Rim n (1..4) of a wheel: dark hub and vents in slot 0, the metal disc and spokes in slot 1.</summary>
+    /// <summary>How far the wheels' outer walls stand out of the bodywork's line, so the chase view sees them.</summary>
+    private const float WheelOut = 0.06f, RimProud = 0.045f;
+
+    /// <summary>
+    /// Rim n (1..4) of a wheel: dark hub and vents in slot 0, the metal dish and spokes in slot 1.
+    /// The dish stands proud of the tyre wall: from behind it shows as a band beside the tread.
+    /// </summary>
     private static void RimModel(GameObject wheel, CarDesign d, bool rightSide, int n)
     {
         float r = d.WheelRadius, w = d.WheelWidth, side = rightSide ? 1f : -1f;
-        // the disc stands a little proud of the tyre wall so the chase view catches it
-        float face = side * (w * 0.5f + 0.012f);
+        float face = side * (WheelOut + w * 0.5f + RimProud);
+        float depth = w * 0.6f;
         var pm = new PartMesh()
-            .Add(1, Mesh.Cylinder, new Vector3(side * 0.006f, 0f, 0f), new Vector3(1.42f * r, w * 0.53f, 1.42f * r), Axle)
+            .Add(1, Mesh.Cylinder, new Vector3(face - side * depth * 0.5f, 0f, 0f), new Vector3(1.46f * r, depth * 0.5f, 1.46f * r), Axle)
             .Add(0, Mesh.Cylinder, new Vector3(face + side * 0.012f, 0f, 0f), new Vector3(0.34f * r, 0.02f, 0.34f * r), Axle);
         for (int i = 0; i < 5; i++)
         {

@@ -39,7 +39,8 @@ public static partial class CarsBuilder
     /// <summary>A tyre with its rim (n = 1..4: front right, front left, back right, back left); the spokes show its spin.</summary>
     private static void WheelModel(GameObject wheel, CarDesign d, bool rightSide, int n)
     {
-        Cyl(wheel, "Tyre", Vector3.Zero, 2f * d.WheelRadius, d.WheelWidth, CarPalette.Tyre, new Vector3(0f, 0f, 90f));
+        // the tyre sits a little outboard of its mount, clear of the bodywork's line
+        Cyl(wheel, "Tyre", new Vector3((rightSide ? 1f : -1f) * WheelOut, 0f, 0f), 2f * d.WheelRadius, d.WheelWidth, CarPalette.Tyre, new Vector3(0f, 0f, 90f));
         RimModel(wheel, d, rightSide, n);
     }
 

@@ -67,18 +67,25 @@ public sealed class countdownTimerAds : Component
         InvokeRepeating(nameof(ClockUpdate), 1f, 1f);
     }
 
+    /// <summary>
+    /// One tick: the remaining time as hours (a day counts 24), minutes and seconds. The countdown
+    /// ends when nothing remains, and then reads 00:00:00 however long ago it ended.
+    /// </summary>
     public void ClockUpdate()
     {
         if (!startCAds) return;
         tsAds = EndOfTimeSavedAds - AppInfo.Now;
-        xHoursAds = tsAds.Hours;
-        xMinutesAds = tsAds.Minutes;
-        xSecondsAds = tsAds.Seconds;
+        bool over = tsAds <= TimeSpan.Zero;
+        var shown = over ? TimeSpan.Zero : tsAds;
+        xHoursAds = (int)shown.TotalHours;
+        xMinutesAds = shown.Minutes;
+        xSecondsAds = shown.Seconds;
         livesTimerAds = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", xHoursAds, xMinutesAds, xSecondsAds);
         var g = Garage;
         g?.TimerAdsText();
-        if (xHoursAds > 0 || xMinutesAds > 0 || xSecondsAds > 0) return;
+        if (!over) return;
         startCAds = false;
+        CancelInvoke(nameof(ClockUpdate));
         g?.unlockPowerEngine_buttonReady();
         g?.TimerAdsText();
         Keys.Timer_Finished.Set();
