@@ -45,7 +45,12 @@ public static class GameSetup
         Analytics.Create();
         // the host bridge and its answer receiver live for the whole game
         Constant.Ensure();
-        RoadStatics.OnGameStarted(GameHost.RequireCurrent());
-        TrafficStats.OnGameStarted(GameHost.RequireCurrent());
+        var host = GameHost.RequireCurrent();
+        RoadStatics.OnGameStarted(host);
+        TrafficStats.OnGameStarted(host);
+        host.SceneLoaded -= AddSaveNotice;
+        host.SceneLoaded += AddSaveNotice;
     }
+
+    private static readonly Action<Scene> AddSaveNotice = SaveNotice.AddTo;
 }

@@ -26,6 +26,9 @@ public sealed partial class Manager
     /// <summary>Each frame while the countdown shows.</summary>
     partial void CountdownDisplay();
 
+    /// <summary>A new best: a stored best that is not a number (a damaged save) is beaten by any real figure.</summary>
+    internal static bool Beats(float figure, float stored) => float.IsFinite(figure) && (!float.IsFinite(stored) || figure > stored);
+
     /// <summary>The car hands over its crash, once per crash.</summary>
     public void Crash()
     {
@@ -33,13 +36,13 @@ public sealed partial class Manager
         Hide_Admob_Banner();
         gameOver = true;
         var services = GPautentication.Live;
-        if (distance > Keys.bestDistance.Get())
+        if (Beats(distance, Keys.bestDistance.Get()))
         {
             Keys.bestDistance.Set(distance);
             services?.UpdateLeaderboardsEndLevel_distance();
         }
         // the new-best mark follows the score, not the distance
-        if (scorePoints > Keys.bestScore.Get())
+        if (Beats(scorePoints, Keys.bestScore.Get()))
         {
             Keys.bestScore.Set(scorePoints);
             SetShown(bestDistanceLabel, true);
