@@ -31,6 +31,7 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(TrafficReportFiller)) RunReport.StateFillers.Add(TrafficReportFiller);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
         if (!RunReport.StateFillers.Contains(CustomisationReport.Filler)) RunReport.StateFillers.Add(CustomisationReport.Filler);
+        if (!RunReport.StateFillers.Contains(ServicesReportFiller)) RunReport.StateFillers.Add(ServicesReportFiller);
     }
 
     private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
@@ -38,6 +39,7 @@ public static class GameSetup
     private static readonly Action<IDictionary<string, object?>> RaceReportFiller = RaceReport.Fill;
     private static readonly Action<IDictionary<string, object?>> RunEndReportFiller = RunEndReport.Fill;
     private static readonly Action<IDictionary<string, object?>> TrafficReportFiller = TrafficStats.FillReport;
+    private static readonly Action<IDictionary<string, object?>> ServicesReportFiller = ServicesReport.Fill;
 
     /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
     public static void OnGameStarted()

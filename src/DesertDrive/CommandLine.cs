@@ -24,9 +24,10 @@ public static class CommandLine
         var autopilot = new Option<bool>("--autopilot") { Description = "A driver that drives by itself" };
         var attract = new Option<bool>("--attract") { Description = "Attract mode: drives by itself and saves screenshots" };
         var channel = new Option<string?>("--channel") { Description = "Emulated host channel (clears test mode)" };
+        var servicesHost = new Option<string?>("--services-host") { Description = "http(s) address of the web host of the pacing files (stored as the ServicesHost setting)" };
 
         var root = new RootCommand("DesertDrive: arcade driving in the desert");
-        foreach (var o in new Option[] { headless, scene, frames, seed, dataDir, set, script, report, windowed, screenshot, autopilot, attract, channel })
+        foreach (var o in new Option[] { headless, scene, frames, seed, dataDir, set, script, report, windowed, screenshot, autopilot, attract, channel, servicesHost })
             root.Options.Add(o);
 
         // "@file" is a name like any other here, never a file of more arguments
@@ -83,6 +84,15 @@ public static class CommandLine
         {
             if (!PrefArgument.TryParse(s, out var pa, out var perr)) { error = perr; return null; }
             o2.Prefs.Add(pa);
+        }
+        if (result.GetValue(servicesHost) is { } sh)
+        {
+            if (sh.Length > 0 && (!Uri.TryCreate(sh, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps)))
+            {
+                error = $"--services-host '{sh}': expected an http or https address";
+                return null;
+            }
+            o2.Prefs.Add(new PrefArgument("ServicesHost", "string", sh));
         }
         var w = result.GetValue(windowed);
         if (w is not null)

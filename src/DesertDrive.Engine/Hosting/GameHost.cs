@@ -37,6 +37,10 @@ public sealed class GameHost : IDisposable
     public IRenderer Renderer { get; }
     public IAudioBackend Audio { get; }
     public RunStats Stats { get; }
+    /// <summary>The local game-services client, its records kept in the save.</summary>
+    public Services.LocalGameServices GameServices => gameServices ??= new Services.LocalGameServices(Preferences);
+    private Services.LocalGameServices? gameServices;
+
     /// <summary>The data folder held for the session, or null when the host keeps no files.</summary>
     public DataFolder? Data { get; }
 

@@ -26,6 +26,7 @@ public sealed class PreferencesStore : IDisposable
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private readonly Action<string> warn;
     private Db? db;
+    private readonly List<IStoreTable> tables = new();
     private bool clearPending;
     private bool commitFailing;
     // a streak of failures ends only after saving has worked for a while, so a disk that
@@ -218,16 +219,37 @@ public sealed class PreferencesStore : IDisposable
         && BitConverter.SingleToInt32Bits(a.FloatValue) == BitConverter.SingleToInt32Bits(b.FloatValue)
         && string.Equals(a.StringValue, b.StringValue, StringComparison.Ordinal);
 
+    /// <summary>Adds tables of an engine service to this file and its frame transaction.</summary>
+    internal void AddTable(IStoreTable table)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (tables.Contains(table)) return;
+        tables.Add(table);
+        if (db is null) return;
+        try { db.AttachTable(table); }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            warn($"Could not read the saved records in '{Path}' ({FirstLine(e.Message)}); they start empty.");
+        }
+    }
+
+    private bool TablesDirty()
+    {
+        for (int i = 0; i < tables.Count; i++)
+            if (tables[i].Dirty) return true;
+        return false;
+    }
+
     private void Commit()
     {
-        if (dirty.Count == 0 && !clearPending)
+        if (dirty.Count == 0 && !clearPending && (tables.Count == 0 || !TablesDirty()))
             return;
 
         if (db is not null)
         {
             try
             {
-                db.Write(clearPending, dirty, entries);
+                db.Write(clearPending, dirty, entries, tables);
             }
             catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
             {
@@ -248,6 +270,7 @@ public sealed class PreferencesStore : IDisposable
 
         dirty.Clear();
         clearPending = false;
+        for (int i = 0; i < tables.Count; i++) tables[i].Committed();
     }
 
     /// <returns>null on success, otherwise what went wrong; <paramref name="unusable"/> tells a bad
@@ -428,7 +451,9 @@ public sealed class PreferencesStore : IDisposable
             }
         }
 
-        public void Write(bool clearAll, HashSet<string> keys, Dictionary<string, PrefEntry> entries)
+        public void AttachTable(IStoreTable table) => table.Attach(conn);
+
+        public void Write(bool clearAll, HashSet<string> keys, Dictionary<string, PrefEntry> entries, List<IStoreTable> tables)
         {
             // One transaction per commit: a kill mid-commit leaves the previous frame intact.
             // Begun on the raw handle: the library's own BEGIN retries a busy file for a whole
@@ -437,6 +462,8 @@ public sealed class PreferencesStore : IDisposable
             try
             {
                 WriteRows(clearAll, keys, entries);
+                for (int i = 0; i < tables.Count; i++)
+                    if (tables[i].Dirty) tables[i].Write(conn);
                 Raw("COMMIT");
             }
             catch

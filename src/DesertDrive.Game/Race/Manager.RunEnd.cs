@@ -248,13 +248,7 @@ public sealed partial class Manager
     }
 
     /// <summary>One step of the interstitial counter; no interstitial is ever shown.</summary>
-    public void ShowAdmobInterstitial()
-    {
-        int c = Keys.RESTART_COUNT.Get() + 1;
-        Keys.RESTART_COUNT.Set(c);
-        Prefs.Save();
-        if (c > Keys.SHOWS_COUNT.Get()) Keys.RESTART_COUNT.Set(0);
-    }
+    public void ShowAdmobInterstitial() => Interstitials.Count();
 
     private static void SetText(GameObject? o, string value)
     {
