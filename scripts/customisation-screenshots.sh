@@ -57,10 +57,10 @@ cat > "$data/race.txt" <<EOS
 2.0 click raceButton
 2.2 click race mode
 3.5 key Up down
-6.5 key Left down
-6.8 key Left up
-7.5 screenshot $out/custom-desert.png
-7.6 quit
+10.5 key Left down
+10.8 key Left up
+11.5 screenshot $out/custom-desert.png
+11.6 quit
 EOS
 rm -rf "$data/c"; mkdir -p "$data/c"
 run --data-dir "$data/c" --set Steer_Arrows=string:2 --script "$data/race.txt"
