@@ -4,7 +4,7 @@ using static DesertDrive.Game.Content.Garage.GarageUi;
 
 namespace DesertDrive.Game.Content.Garage;
 
-// The garage's dialogs: mode, steering, City video, customisation, power engine, shop, rate, skins, quit.
+// The garage's dialogs: mode, steering, City video, shop, rate, skins, quit.
 public static partial class GarageScene
 {
     /// <summary>Dialog cards sit in the middle, clear of the car choice's corner and edge controls.</summary>
@@ -53,39 +53,6 @@ public static partial class GarageScene
         t.RectTransform.SizeDelta = Vector2.Zero;
         t.FontSize = 32;
         Label(b.Transform, name + " about", about, 20, Bottom, new Vector2(0f, 16f), new Vector2(size.X - 16f, size.Y * 0.42f), color: new Color(1f, 1f, 1f, 0.9f));
-    }
-
-    private static void BuildCustomisation(garage g, Transform canvas)
-    {
-        var side = new Vector2(360f, 420f);
-        var panel = CardAt(canvas, GarageNames.CustomizationPanel, Left, new Vector2(24f, 20f), side);
-        g.customizationPanel = panel.GameObject;
-        var t = panel.Transform;
-        Label(t, "customization title", GarageTexts.Customise, 32, Top, new Vector2(0f, -18f), new Vector2(320f, 44f), color: Accent, bold: true);
-        g.buttons_custom_Dodge = CarGroup(t, GarageNames.ButtonsCustomDodge, GarageTexts.DodgeParts, out g.button_PE_global_Dodge);
-        g.buttons_custom_Hummer = CarGroup(t, "buttons_custom_Hummer", GarageTexts.HummerParts, out g.button_PE_global_Hummer);
-        g.buttons_custom_Shelby = CarGroup(t, "buttons_custom_Shelby", GarageTexts.ShelbyParts, out g.button_PE_global_Shelby);
-        g.button_power_engine_global = Btn(t, GarageNames.ButtonPowerEngineGlobal, GarageTexts.PowerEngine, Bottom, new Vector2(0f, 104f), new Vector2(300f, 60f), AccentDark, g.Open_PowerEngine_Panel).GameObject;
-        Btn(t, GarageNames.CustomizationClose, GarageTexts.Done, Bottom, new Vector2(0f, 24f), new Vector2(300f, 60f), Accent, g.Exit_Customization_Panel);
-        panel.GameObject.SetActive(false);
-
-        var pe = CardAt(canvas, "powerEnginePanel", Left, new Vector2(24f, 20f), side);
-        g.powerEnginePanel = pe.GameObject;
-        Label(pe.Transform, "power engine title", GarageTexts.PowerEngine, 32, Top, new Vector2(0f, -18f), new Vector2(320f, 44f), color: Accent, bold: true);
-        Label(pe.Transform, "power engine text", GarageTexts.PowerEngineText, 22, Top, new Vector2(0f, -90f), new Vector2(320f, 70f), color: Soft);
-        Btn(pe.Transform, GarageNames.PowerEngineClose, GarageTexts.Back, Bottom, new Vector2(0f, 24f), new Vector2(300f, 60f), Neutral, g.Exit_PowerEngine_Panel);
-        pe.GameObject.SetActive(false);
-    }
-
-    /// <summary>One car's group of controls; its power-engine switch waits behind the shared control until unlocked.</summary>
-    private static GameObject CarGroup(Transform panel, string name, string about, out GameObject? powerEngine)
-    {
-        var group = Layer(panel, name);
-        Label(group.Transform, name + " text", about, 22, Top, new Vector2(0f, -90f), new Vector2(320f, 70f), color: Soft);
-        powerEngine = Btn(group.Transform, name.Replace("buttons_custom_", "button_PE_global_"), GarageTexts.PowerEngine, Bottom, new Vector2(0f, 104f), new Vector2(300f, 60f), AccentDark).GameObject;
-        powerEngine.SetActive(false);
-        group.SetActive(false);
-        return group;
     }
 
     private static void BuildSmallPanels(garage g, Transform canvas)

@@ -216,6 +216,7 @@ public sealed partial class garage
             buttons_custom_Dodge?.SetActive(car == 0);
             buttons_custom_Hummer?.SetActive(car == 1);
             buttons_custom_Shelby?.SetActive(car == 2);
+            RefreshControls(car);
         }
         Back?.ImInCustomization();
     }

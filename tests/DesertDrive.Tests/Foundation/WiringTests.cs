@@ -27,7 +27,7 @@ public sealed class WiringTests : EngineTest
     [Fact]
     public void Every_garage_name_is_an_object_of_the_garage()
     {
-        var missing = Missing(SceneNames.Garage, typeof(GarageNames), typeof(SharedNames), typeof(SkinNames));
+        var missing = Missing(SceneNames.Garage, typeof(GarageNames), typeof(SharedNames), typeof(SkinNames), typeof(CarPartNames));
         Assert.True(missing.Count == 0, string.Join(", ", missing));
     }
 
