@@ -27,6 +27,10 @@ public sealed class Autopilot : Component
     public float backOff = 1.2f;
     /// <summary>Metres kept to what is ahead, plus a reaction time's worth of the speed.</summary>
     public float margin = 7f, reaction = 0.35f;
+    /// <summary>Speed figure a jump ramp is taken at.</summary>
+    public float rampSpeed = 80f;
+    /// <summary>The speed it will not go beyond now, m/s.</summary>
+    public float speedCap = float.PositiveInfinity;
     /// <summary>Braking the driver counts on, m/s²; it learns the car's own as it brakes.</summary>
     public float decel = 8f;
 
@@ -50,7 +54,7 @@ public sealed class Autopilot : Component
     private bool handbrakeSent, shiftSent, nosSent;
     private int backTurn = 1;
     private float lastSpeed = -1f, lastSpeedAt;
-    private bool braking;
+    private bool braking, recovering;
     private GameObject? steeringGroup, nitroButton, handbrakeButton;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
     private AutopilotDemolition? demolition;
@@ -131,6 +135,13 @@ public sealed class Autopilot : Component
         float vz = body is null ? 0f : body.Velocity.Z;
         var p = car.Transform.Position;
         float vmax = car.carSetting.LimitForwardSpeed / 2.7f;
+        // a jump ramp is taken at a speed the car lands from
+        if (Sight.ramp < RoadSight.Clear)
+        {
+            float u = rampSpeed / 2.7f;
+            vmax = MathF.Min(vmax, MathF.Sqrt(u * u + 2f * decel * MathF.Max(Sight.ramp - 10f - 0.3f * v, 0f)));
+        }
+        speedCap = vmax;
         Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane);
         int target = Planner.delay > 0f ? lane : Planner.lane;
         if (target != lane) { lane = target; changedAt = now; }
@@ -143,6 +154,14 @@ public sealed class Autopilot : Component
     private void Drive(VehicleCamera cam, VehicleControl car, float v, float steer)
     {
         braking = false;
+        // turned well off the road: off the throttle and onto the brake, which gives the wheel
+        // its bite back, until it points down the road again
+        float off = MathF.Abs(LaneKeeper.Heading(car));
+        if (off > 0.2f || (recovering && off > 0.08f)) { recovering = true; pedal = v > 12f ? -1f : 0f; }
+        else recovering = false;
+        // over the speed it may have here: brake down to it
+        if (v > speedCap + 0.5f) pedal = -1f;
+        else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
         bool waiting = pedal < 0f && v < 1.5f;
         if (pedal > 0f) Pedals(cam, car, 1f, 0f);
         else if (pedal == 0f || waiting) Pedals(cam, car, 0f, 0f);

@@ -31,6 +31,8 @@ public sealed class LaneKeeper
     public float Drive(VehicleControl car, float targetZ, float sideSpeed = 5.5f)
     {
         Learn(car);
+        // in the air the wheel is held straight, so the car lands the way it flies
+        if (!car.grounded) { trim = 0f; return 0f; }
         float dt = Time.DeltaTime;
         float offset = targetZ - car.Transform.Position.Z;
         // what holds the car off the line in the long run (tyres that give nothing at a small
@@ -82,6 +84,8 @@ public sealed class LaneKeeper
         float error = (wantVz - vz) / v;
         float demand = error / (MathF.Max(response, 0.05f) * headingTime);
         float limit = MathX.Clamp(grip / (v * MathF.Max(response, 0.05f)), 0.15f, 1f);
+        // turned well off the road (a bad landing, a knock): whatever it takes to come straight
+        limit = MathF.Max(limit, MathX.Clamp(MathF.Abs(Heading(car)) * 3f - 0.2f, 0f, 1f));
         // the car facing back along the road steers the other way round
         if (car.Transform.Forward.X > 0f) demand = -demand;
         return MathX.Clamp(demand, -limit, limit);

@@ -45,6 +45,9 @@ public sealed class RoadSight
     /// <summary>Per lane: the way traffic was last seen going in it: +1 the car's way, −1 towards it, 0 not seen yet.</summary>
     public readonly int[] flow = new int[4];
 
+    /// <summary>Metres from the nose to the nearest ramp (ground that rises across the road) ahead in a lane near the car; <see cref="Clear"/> for none.</summary>
+    public float ramp;
+
     /// <summary>The tram while one is within sight, else null.</summary>
     public Transform? tram;
     /// <summary>The tram's speed across the road (z per second), from where it was seen last.</summary>
@@ -61,6 +64,7 @@ public sealed class RoadSight
     {
         var p = car.Transform.Position;
         count = 0;
+        ramp = Clear;
         for (int i = 0; i < seenColliders.Length; i++) seenColliders[i] = null;
         var lanes = RoadLayout.LaneZ;
         for (int i = 0; i < lanes.Length; i++)
@@ -84,7 +88,10 @@ public sealed class RoadSight
             if (!Physics.BoxCast(origin, ProbeHalfExtents, new Vector3(dir, 0f, 0f), out var hit, Along, left, mask)) return;
             var c = hit.Collider;
             float skip = hit.Distance + 2f;
-            if (!(c.CompareTag(GroundTags.Street) || c.GameObject.Name == RoadTags.RoadName))
+            bool ground = c.CompareTag(GroundTags.Street) || c.GameObject.Name == RoadTags.RoadName;
+            if (ground && ahead && c.CompareTag(GroundTags.Street) && MathF.Abs(laneZ - p.Z) < 3f)
+                ramp = MathF.Min(ramp, MathF.Max(0f, p.X - Nose - (origin.X - hit.Distance)));
+            if (!ground)
             {
                 found++;
                 Add(c, out var centre, out var half);

@@ -71,4 +71,34 @@ public sealed class AutopilotTests : VehicleTest
         }
         Assert.Equal(3, Autopilot.NearestLane(zPassing));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void It_takes_a_jump_ramp_slow_enough_to_land_and_drives_on(int carIndex)
+    {
+        var car = Drive(carIndex);
+        var ramp = EnvironmentSpawner.Instance!.roadAddon!;
+        // the ramp comes into sight as the spawner puts it down, 300 ahead, once the car is at speed
+        const float rampX = -1100f;
+        bool placed = false;
+        float topBefore = 0f, atRamp = float.NaN;
+        for (int i = 0; i < 40 * 60 && car.Transform.Position.X > rampX - 300f; i++)
+        {
+            Frames(1);
+            float x = car.Transform.Position.X;
+            if (!placed && x < rampX + 300f)
+            {
+                placed = true;
+                EngineObject.Instantiate(ramp, new Vector3(rampX, -0.56f, -4f), ramp.Transform.Rotation);
+            }
+            if (x > rampX + 300f) topBefore = MathF.Max(topBefore, car.speed);
+            if (float.IsNaN(atRamp) && x < rampX + 8f) atRamp = car.speed;
+            Assert.False(car.crash, $"thrown out at x {x:0}, speed {car.speed:0}");
+        }
+        Assert.True(car.Transform.Position.X <= rampX - 300f, $"stopped at x {car.Transform.Position.X:0}");
+        Assert.True(topBefore > 200f, $"only {topBefore:0} on the open road before the ramp");
+        Assert.True(atRamp < 100f, $"took the ramp at {atRamp:0}");
+    }
 }
