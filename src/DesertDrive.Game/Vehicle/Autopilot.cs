@@ -23,10 +23,14 @@ public sealed class Autopilot : Component
     public float settle = 0.8f;
     /// <summary>Seconds at a standstill before the driver backs off what holds it.</summary>
     public float stuckAfter = 1.5f;
+    /// <summary>Seconds it waits at a standstill for the road to clear, at most.</summary>
+    public float waitLimit = 3f;
     /// <summary>Seconds of reversing to get clear.</summary>
     public float backOff = 1.2f;
     /// <summary>Metres kept to what is ahead, plus a reaction time's worth of the speed.</summary>
     public float margin = 7f, reaction = 0.35f;
+    /// <summary>Speed figure it cruises at, at most: quick enough, with time to see what comes.</summary>
+    public float cruise = 185f;
     /// <summary>Speed figure a jump ramp is taken at.</summary>
     public float rampSpeed = 80f;
     /// <summary>The speed it will not go beyond now, m/s.</summary>
@@ -55,6 +59,7 @@ public sealed class Autopilot : Component
     private int backTurn = 1;
     private float lastSpeed = -1f, lastSpeedAt;
     private bool braking, recovering;
+    private float nosAgain;
     private GameObject? steeringGroup, nitroButton, handbrakeButton;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
     private AutopilotDemolition? demolition;
@@ -134,7 +139,7 @@ public sealed class Autopilot : Component
         var body = car.myRigidbody;
         float vz = body is null ? 0f : body.Velocity.Z;
         var p = car.Transform.Position;
-        float vmax = car.carSetting.LimitForwardSpeed / 2.7f;
+        float vmax = MathF.Min(car.carSetting.LimitForwardSpeed, cruise) / 2.7f;
         // a jump ramp is taken at a speed the car lands from
         if (Sight.ramp < RoadSight.Clear)
         {
@@ -144,8 +149,14 @@ public sealed class Autopilot : Component
         speedCap = vmax;
         Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane);
         int target = Planner.delay > 0f ? lane : Planner.lane;
-        if (target != lane) { lane = target; changedAt = now; }
         pedal = Planner.pedal;
+        // a lane change under way is seen through unless going on with it would touch something
+        if (target != lane && MathF.Abs(p.Z - RoadLayout.LaneZ[lane]) > 0.8f && Planner.laneCost[lane] < Planner.laneCost[target] + 1500f)
+        {
+            target = lane;
+            pedal = Planner.lanePedal[lane];
+        }
+        if (target != lane) { lane = target; changedAt = now; }
         targetSpeed = pedal > 0f ? vmax : pedal == 0f ? v : MathF.Max(0f, v + pedal * decel);
     }
 
@@ -157,8 +168,11 @@ public sealed class Autopilot : Component
         // turned well off the road: off the throttle and onto the brake, which gives the wheel
         // its bite back, until it points down the road again
         float off = MathF.Abs(LaneKeeper.Heading(car));
-        if (off > 0.2f || (recovering && off > 0.08f)) { recovering = true; pedal = v > 12f ? -1f : 0f; }
+        if (off > 0.2f || (recovering && off > 0.08f)) { recovering = true; pedal = v > 12f && v < 45f ? -1f : 0f; }
         else recovering = false;
+        // braking across the road takes the bite out of the steering (or swings the tail out):
+        // at speed the brake waits until the car runs straight in its lane
+        if (pedal < 0f && !recovering && (!AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]) || off > 0.07f)) pedal = 0f;
         // over the speed it may have here: brake down to it
         if (v > speedCap + 0.5f) pedal = -1f;
         else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
@@ -179,10 +193,12 @@ public sealed class Autopilot : Component
 
         // an open road ahead: the boosts
         bool open = pedal > 0f && Planner.openAhead && Planner.clean && MathF.Abs(steer) < 0.15f && car.grounded;
-        bool nos = open && v < 190f / 2.7f && v > 50f / 2.7f && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
+        // NOS pushes very hard: a short press to get back up to speed after slowing down
+        bool nos = open && v < 120f / 2.7f && v > 50f / 2.7f && Time.TimeSinceLevelLoad >= nosAgain && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
+        if (nos) nosAgain = Time.TimeSinceLevelLoad + 1.5f;
         // the power shift pulls harder below the car's own top speed; spent above it, the car is
         // braked back down hard enough to turn it, so it is let go short of that
-        bool shift = open && v > 60f / 2.7f && car.speed < car.LimitForwardSpeed_onStart - 12f;
+        bool shift = open && v > 60f / 2.7f && car.speed < MathF.Min(car.LimitForwardSpeed_onStart, cruise) - 12f;
         Boosts(cam, car, nos, shift);
     }
 
@@ -246,11 +262,12 @@ public sealed class Autopilot : Component
     private bool Stuck(VehicleControl car, float now)
     {
         if (now < backingUntil) return true;
-        // standing still of its own accord (waiting for the road to clear) is not being stuck
-        bool waiting = pedal <= 0f && demolition is null;
-        if (car.speed > 3f || now < 1f || waiting) { stillSince = -1f; return false; }
+        if (car.speed > 3f || now < 1f) { stillSince = -1f; return false; }
         if (stillSince < 0f) stillSince = now;
-        if (now - stillSince < stuckAfter) return false;
+        // standing still of its own accord (waiting for the road to clear) is not being stuck,
+        // for a while: what has not cleared by then will not, and the car is backed off it
+        bool waiting = pedal <= 0f && demolition is null;
+        if (now - stillSince < (waiting ? waitLimit : stuckAfter)) return false;
         stillSince = -1f;
         backingUntil = now + backOff;
         // turn the nose towards the lane with the most room while backing

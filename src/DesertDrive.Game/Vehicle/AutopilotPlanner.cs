@@ -22,7 +22,10 @@ public sealed class AutopilotPlanner
     /// <summary>Seconds of the speed at the end that count as metres still to come.</summary>
     public float endValue = 3f;
     /// <summary>Metres a lane change is worth, and a change of mind.</summary>
-    public float changeCost = 4f, switchCost = 10f, laterCost = 8f;
+    public float changeCost = 4f, switchCost = 16f, laterCost = 8f, abandonCost = 80f;
+    private bool changing;
+    /// <summary>The cheapest plan of each lane, and its pedal.</summary>
+    public readonly float[] laneCost = new float[4], lanePedal = new float[4];
 
     /// <summary>Pedal plans as a share of the car's braking (negative) or full throttle (+1).</summary>
     public static readonly float[] Pedals = { 1f, 0f, -0.3f, -0.65f, -1f };
@@ -43,6 +46,8 @@ public sealed class AutopilotPlanner
     /// <summary>Chooses a plan from what <paramref name="sight"/> sees; <paramref name="current"/> is the lane driven so far.</summary>
     public void Choose(RoadSight sight, float x, float z, float v, float vz, float vmax, float accel, float decel, float side, int current)
     {
+        // half way into a lane change, turning back or elsewhere is for a real threat only
+        changing = MathF.Abs(z - RoadLayout.LaneZ[current]) > 1.2f;
         float best = float.PositiveInfinity;
         int bestLane = current;
         float bestPedal = 0f, bestDelay = 0f;
@@ -50,6 +55,7 @@ public sealed class AutopilotPlanner
         var lanes = RoadLayout.LaneZ;
         for (int l = 0; l < lanes.Length; l++)
         {
+            laneCost[l] = float.PositiveInfinity;
             for (int d = 0; d < Delays.Length; d++)
             {
                 if (l == current && d > 0) continue;
@@ -58,6 +64,7 @@ public sealed class AutopilotPlanner
                     float a = Pedals[p] > 0f ? accel : Pedals[p] * decel;
                     float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, Delays[d], out bool clean);
                     if (l == current && p == 0 && clean) fullClean = true;
+                    if (d == 0 && c < laneCost[l]) { laneCost[l] = c; lanePedal[l] = Pedals[p]; }
                     if (c < best)
                     {
                         best = c;
@@ -93,12 +100,14 @@ public sealed class AutopilotPlanner
         for (; t < horizon - 1e-4f; t += step)
         {
             float s0 = s, z1 = z;
-            // pedals
-            float vNext = MathX.Clamp(v + a * step, 0f, MathF.Max(vmax, v0));
+            // pedals; at speed the brake waits until the car runs straight in its lane, as the
+            // driver does: braking across the road takes the bite out of the steering
+            float goal = t + step > delay ? zGoal : zStart;
+            float aNow = a < 0f && !BrakeAllowed(v, z, goal) ? 0f : a;
+            float vNext = MathX.Clamp(v + aNow * step, 0f, MathF.Max(vmax, v0));
             s += (v + vNext) * 0.5f * step;
             v = vNext;
             // across the road, as the lane keeper steers
-            float goal = t + step > delay ? zGoal : zStart;
             float want = MathX.Clamp((goal - z) / settle, -side, side);
             vz += (want - vz) * MathF.Min(1f, step / 0.3f);
             z += vz * step;
@@ -114,7 +123,7 @@ public sealed class AutopilotPlanner
                 float ra = xa - (x0 - s0), rb = xb - (x0 - s);
                 float qa = za - z1, qb = zb - z;
                 float hx = HalfLength + th.halfX, hz = HalfWidth + th.halfZ;
-                if (Overlap(ra, rb, hx + 0.6f) && Overlap(qa, qb, hz + 0.15f))
+                if (Overlap(ra, rb, hx + 1.5f) && Overlap(qa, qb, hz + 0.35f))
                 {
                     // a touch: the sooner the worse; slow enough, and the driver stays in his seat
                     cost += v > 3f ? 2500f + 600f * (horizon - t) : 400f;
@@ -133,12 +142,17 @@ public sealed class AutopilotPlanner
             cost += OtherSide(sight, z) * step;
         }
         cost -= s + v * endValue;
-        if (target != current) cost += switchCost + changeCost * Math.Abs(target - current);
+        if (target != current) cost += switchCost + changeCost * Math.Abs(target - current) + (changing ? abandonCost : 0f);
         // putting a move off is for when it cannot be made now, not a habit
         if (delay > 0f) cost += laterCost;
         if (!touched) cost += EndRisk(sight, x0 - s, z, v, t, decel);
         return cost;
     }
+
+    /// <summary>Whether the driver brakes now: slow, or running straight within its lane.</summary>
+    public static bool BrakeAllowed(float v, float z, float laneZ) => v < StraightBrakeSpeed || MathF.Abs(z - laneZ) < 0.6f;
+    /// <summary>Above this (m/s) the brake is kept for running straight.</summary>
+    public const float StraightBrakeSpeed = 30f;
 
     private static bool Overlap(float a, float b, float half) => MathF.Min(a, b) < half && MathF.Max(a, b) > -half;
 
