@@ -59,7 +59,7 @@ public sealed class Autopilot : Component
     private int backTurn = 1;
     private float lastSpeed = -1f, lastSpeedAt;
     private bool braking, recovering;
-    private float nosAgain;
+    private float nosAgain, vmaxNow = float.PositiveInfinity;
     private GameObject? steeringGroup, nitroButton, handbrakeButton;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
     private AutopilotDemolition? demolition;
@@ -139,7 +139,8 @@ public sealed class Autopilot : Component
         var body = car.myRigidbody;
         float vz = body is null ? 0f : body.Velocity.Z;
         var p = car.Transform.Position;
-        float vmax = MathF.Min(car.carSetting.LimitForwardSpeed, cruise) / 2.7f;
+        // flat out on an empty road; with anything in sight, a speed that leaves time to see
+        float vmax = (Sight.count == 0 ? car.carSetting.LimitForwardSpeed : MathF.Min(car.carSetting.LimitForwardSpeed, cruise)) / 2.7f;
         // a jump ramp is taken at a speed the car lands from
         if (Sight.ramp < RoadSight.Clear)
         {
@@ -147,6 +148,7 @@ public sealed class Autopilot : Component
             vmax = MathF.Min(vmax, MathF.Sqrt(u * u + 2f * decel * MathF.Max(Sight.ramp - 10f - 0.3f * v, 0f)));
         }
         speedCap = vmax;
+        vmaxNow = vmax;
         Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane);
         int target = Planner.delay > 0f ? lane : Planner.lane;
         pedal = Planner.pedal;
@@ -198,7 +200,7 @@ public sealed class Autopilot : Component
         if (nos) nosAgain = Time.TimeSinceLevelLoad + 1.5f;
         // the power shift pulls harder below the car's own top speed; spent above it, the car is
         // braked back down hard enough to turn it, so it is let go short of that
-        bool shift = open && v > 60f / 2.7f && car.speed < MathF.Min(car.LimitForwardSpeed_onStart, cruise) - 12f;
+        bool shift = open && v > 60f / 2.7f && car.speed < MathF.Min(car.LimitForwardSpeed_onStart, vmaxNow * 2.7f) - 12f;
         Boosts(cam, car, nos, shift);
     }
 

@@ -101,4 +101,45 @@ public sealed class AutopilotTests : VehicleTest
         Assert.True(topBefore > 200f, $"only {topBefore:0} on the open road before the ramp");
         Assert.True(atRamp < 100f, $"took the ramp at {atRamp:0}");
     }
+
+    [Fact]
+    public void Once_its_driver_is_thrown_out_it_lets_go_of_everything_until_he_is_back()
+    {
+        var car = Drive();
+        for (int i = 0; i < 8 * 60; i++) Frames(1);
+        Assert.True(car.speed > 100f, $"speed {car.speed:0}");
+        // the probe touched something: out he goes, however fast the car still is
+        GameObject.FindObjectOfType<BikeAnimation>()!.Throw();
+        float last = car.speed;
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            Frames(1);
+            Assert.True(car.crash, "the driver was put back while the end screen waits");
+            Assert.Equal(0f, car.accelFwd);
+            Assert.Equal(0f, car.accelBack);
+            Assert.Equal(0f, car.steerAmount);
+            Assert.False(car.brake || car.shift || car.isNOSActive, "a control still held");
+            Assert.True(car.speed <= last + 0.5f, $"sped up from {last:0} to {car.speed:0} with nobody at the wheel");
+            last = car.speed;
+        }
+    }
+
+    [Fact]
+    public void A_road_blocked_from_barrier_to_barrier_stops_it_short_and_it_does_not_stand_there()
+    {
+        var car = Drive();
+        // road works across every lane: it stops short of them, waits, then backs off and tries
+        // again, so the car never stands still for long
+        foreach (float z in RoadLayout.LaneZ) Block(-500f, z);
+        float longest = 0f, still = 0f, nearest = float.MaxValue;
+        for (int i = 0; i < 40 * 60; i++)
+        {
+            Frames(1);
+            Assert.False(car.crash, $"ran into the blocks at speed, x {car.Transform.Position.X:0}");
+            nearest = MathF.Min(nearest, car.Transform.Position.X - (-500f));
+            if (car.speed < 3f) { still += 1f / 60f; longest = MathF.Max(longest, still); } else still = 0f;
+        }
+        Assert.True(nearest > 2f && nearest < 120f, $"stopped {nearest:0.0} short of the blocks");
+        Assert.True(longest < 5f, $"stood still for {longest:0.0} s");
+    }
 }
