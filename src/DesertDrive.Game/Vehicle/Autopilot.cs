@@ -40,6 +40,8 @@ public sealed class Autopilot : Component
 
     /// <summary>The lane being driven (index into <see cref="RoadLayout.LaneZ"/>).</summary>
     public int lane = -1;
+    /// <summary>0: the lane's centre; ±1: the gap towards its neighbour on that side, threaded at a crawl.</summary>
+    public int side;
     /// <summary>The speed it holds now, m/s.</summary>
     public float targetSpeed;
 
@@ -56,10 +58,14 @@ public sealed class Autopilot : Component
     private float stillSince = -1f, backingUntil = -1f;
     private float steerSent = float.NaN, fwdSent = float.NaN, backSent = float.NaN;
     private bool handbrakeSent, shiftSent, nosSent;
-    private int backTurn = 1;
     private float lastSpeed = -1f, lastSpeedAt;
     private bool braking, recovering;
     private float nosAgain, vmaxNow = float.PositiveInfinity;
+    private float waitingSince = -1f, creepUntil = -1f;
+    /// <summary>Seconds of creeping once a wait has lasted too long.</summary>
+    public float creepFor = 10f;
+    /// <summary>Walking pace, m/s: below the speed at which a touch throws the driver out.</summary>
+    public const float CreepSpeed = 2.2f;
     private GameObject? steeringGroup, nitroButton, handbrakeButton;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
     private AutopilotDemolition? demolition;
@@ -106,15 +112,16 @@ public sealed class Autopilot : Component
 
         if (Stuck(car, now))
         {
-            // pressed against something: back off it, turning away, then drive on
+            // pressed against something: back off it, straight (a turn backwards finds the
+            // barrier), then drive on
             Pedals(cam, car, 0f, -1f);
             Handbrake(cam, false);
             Boosts(cam, car, false, false);
-            SendSteer(cam, backTurn);
+            SendSteer(cam, 0f);
             return;
         }
 
-        float targetZ = RoadLayout.LaneZ[lane];
+        float targetZ = AutopilotPlanner.Target(lane, demolition is null ? side : 0);
         if (demolition is not null)
         {
             targetZ = demolition.TargetZ(car, targetZ);
@@ -149,16 +156,20 @@ public sealed class Autopilot : Component
         }
         speedCap = vmax;
         vmaxNow = vmax;
-        Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane);
+        Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane, side);
         int target = Planner.delay > 0f ? lane : Planner.lane;
+        int targetSide = Planner.delay > 0f ? side : Planner.laneSide;
         pedal = Planner.pedal;
         // a lane change under way is seen through unless going on with it would touch something
         if (target != lane && MathF.Abs(p.Z - RoadLayout.LaneZ[lane]) > 0.8f && Planner.laneCost[lane] < Planner.laneCost[target] + 1500f)
         {
             target = lane;
+            targetSide = side;
             pedal = Planner.lanePedal[lane];
         }
+        if (Creeping) RoomiestWay(p, out target, out targetSide);
         if (target != lane) { lane = target; changedAt = now; }
+        side = targetSide;
         targetSpeed = pedal > 0f ? vmax : pedal == 0f ? v : MathF.Max(0f, v + pedal * decel);
     }
 
@@ -178,7 +189,7 @@ public sealed class Autopilot : Component
         // over the speed it may have here: brake down to it
         if (v > speedCap + 0.5f) pedal = -1f;
         else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
-        bool waiting = pedal < 0f && v < 1.5f;
+        bool waiting = pedal < 0f && v < 1.5f && !Creeping;
         if (pedal > 0f) Pedals(cam, car, 1f, 0f);
         else if (pedal == 0f || waiting) Pedals(cam, car, 0f, 0f);
         else
@@ -264,20 +275,54 @@ public sealed class Autopilot : Component
     private bool Stuck(VehicleControl car, float now)
     {
         if (now < backingUntil) return true;
-        if (car.speed > 3f || now < 1f) { stillSince = -1f; return false; }
+        if (car.speed > 3f || now < 1f) { stillSince = -1f; waitingSince = -1f; return false; }
+        if (waitingSince < 0f) waitingSince = now;
+        // standing still for the road to clear, for a while: what has not cleared by then (cars
+        // queued at a crossing stand for good) is crept through at a walking pace, by the gap
+        // with the most room, too slow for a touch to throw the driver out
+        if (!Creeping && now - waitingSince > waitLimit && demolition is null)
+        {
+            creepUntil = now + creepFor;
+            stillSince = now;
+        }
+        bool wants = pedal > 0f || Creeping;
+        if (!wants) { stillSince = -1f; return false; }
         if (stillSince < 0f) stillSince = now;
-        // standing still of its own accord (waiting for the road to clear) is not being stuck,
-        // for a while: what has not cleared by then will not, and the car is backed off it
-        bool waiting = pedal <= 0f && demolition is null;
-        if (now - stillSince < (waiting ? waitLimit : stuckAfter)) return false;
+        if (now - stillSince < stuckAfter) return false;
+        // pressed against something: back off it, then creep or drive on again
         stillSince = -1f;
+        waitingSince = now - waitLimit;
         backingUntil = now + backOff;
-        // turn the nose towards the lane with the most room while backing
-        int bestLane = lane;
-        for (int i = 0; i < Sight.gap.Length; i++) if (Sight.gap[i] > Sight.gap[bestLane]) bestLane = i;
-        float dz = RoadLayout.LaneZ[bestLane] - car.Transform.Position.Z;
-        backTurn = dz > 0f ? -1 : 1;
-        if (bestLane != lane) { lane = bestLane; changedAt = now; }
         return true;
     }
+
+    /// <summary>The lane or gap between lanes whose nearest thing ahead is farthest off (tried at a crawl).</summary>
+    private void RoomiestWay(System.Numerics.Vector3 p, out int bestLane, out int bestSide)
+    {
+        bestLane = lane;
+        bestSide = side;
+        float best = float.NegativeInfinity;
+        var lanes = RoadLayout.LaneZ;
+        for (int l = 0; l < lanes.Length; l++)
+            for (int o = -1; o <= 1; o++)
+            {
+                if (l + o < 0 || l + o >= lanes.Length) continue;
+                float z = AutopilotPlanner.Target(l, o);
+                float room = RoadSight.Clear;
+                for (int k = 0; k < Sight.count; k++)
+                {
+                    ref var t = ref Sight.things[k];
+                    if (MathF.Abs(t.z - z) > t.halfZ + 1.05f) continue;
+                    float g = (p.X - RoadSight.Nose) - (t.x + t.halfX);
+                    if (g < -RoadSight.Nose * 2f - t.halfX) continue;
+                    room = MathF.Min(room, g);
+                }
+                // nearer ways first when they are as good
+                room -= MathF.Abs(z - p.Z) * 0.5f;
+                if (room > best) { best = room; bestLane = l; bestSide = o; }
+            }
+    }
+
+    /// <summary>Creeping: the throttle under a walking pace, whatever the plan says.</summary>
+    private bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
 }

@@ -33,6 +33,11 @@ public sealed class AutopilotPlanner
 
     // the plan chosen
     public int lane;
+    /// <summary>0: the lane's centre; ±1: the gap towards the neighbour on that side (at a crawl only).</summary>
+    public int laneSide;
+    /// <summary>Below this (m/s) the gaps between lanes are tried too; a gap costs this many metres.</summary>
+    public const float ThreadSpeed = 12f;
+    public float threadCost = 25f;
     public float pedal;
     public float delay;
     public float cost;
@@ -44,39 +49,49 @@ public sealed class AutopilotPlanner
     private const float HalfLength = RoadSight.Nose, HalfWidth = 1.0f;
 
     /// <summary>Chooses a plan from what <paramref name="sight"/> sees; <paramref name="current"/> is the lane driven so far.</summary>
-    public void Choose(RoadSight sight, float x, float z, float v, float vz, float vmax, float accel, float decel, float side, int current)
+    public void Choose(RoadSight sight, float x, float z, float v, float vz, float vmax, float accel, float decel, float side, int current, int currentSide = 0)
     {
         // half way into a lane change, turning back or elsewhere is for a real threat only
         changing = MathF.Abs(z - RoadLayout.LaneZ[current]) > 1.2f;
         float best = float.PositiveInfinity;
-        int bestLane = current;
+        int bestLane = current, bestSide = 0;
+        float zStart = Target(current, currentSide);
         float bestPedal = 0f, bestDelay = 0f;
         bool bestClean = false, fullClean = false;
         var lanes = RoadLayout.LaneZ;
         for (int l = 0; l < lanes.Length; l++)
         {
             laneCost[l] = float.PositiveInfinity;
-            for (int d = 0; d < Delays.Length; d++)
+            // at a crawl the gap between two lanes is a way through as well
+            for (int o = -1; o <= 1; o++)
             {
-                if (l == current && d > 0) continue;
-                for (int p = 0; p < Pedals.Length; p++)
+                if (o != 0 && (v > ThreadSpeed || l + o < 0 || l + o >= lanes.Length)) continue;
+                float goal = Target(l, o);
+                for (int d = 0; d < Delays.Length; d++)
                 {
-                    float a = Pedals[p] > 0f ? accel : Pedals[p] * decel;
-                    float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, Delays[d], out bool clean);
-                    if (l == current && p == 0 && clean) fullClean = true;
-                    if (d == 0 && c < laneCost[l]) { laneCost[l] = c; lanePedal[l] = Pedals[p]; }
-                    if (c < best)
+                    if (l == current && o == currentSide && d > 0) continue;
+                    for (int p = 0; p < Pedals.Length; p++)
                     {
-                        best = c;
-                        bestLane = l;
-                        bestPedal = Pedals[p];
-                        bestDelay = Delays[d];
-                        bestClean = clean;
+                        float a = Pedals[p] > 0f ? accel : Pedals[p] * decel;
+                        float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, zStart, goal, Delays[d], out bool clean);
+                        if (o != 0) c += threadCost;
+                        if (l == current && o == 0 && p == 0 && clean) fullClean = true;
+                        if (d == 0 && o == 0 && c < laneCost[l]) { laneCost[l] = c; lanePedal[l] = Pedals[p]; }
+                        if (c < best)
+                        {
+                            best = c;
+                            bestLane = l;
+                            bestSide = o;
+                            bestPedal = Pedals[p];
+                            bestDelay = Delays[d];
+                            bestClean = clean;
+                        }
                     }
                 }
             }
         }
         lane = bestLane;
+        laneSide = bestSide;
         pedal = bestPedal;
         delay = bestDelay;
         cost = best;
@@ -84,14 +99,18 @@ public sealed class AutopilotPlanner
         openAhead = fullClean && bestLane == current;
     }
 
-    private float Play(RoadSight sight, float x0, float z0, float v0, float vz0, float vmax, float a, float decel, float side,
-        int current, int target, float delay, out bool clean)
+    /// <summary>Across the road: a lane's centre, or half way to its neighbour on <paramref name="side"/>.</summary>
+    public static float Target(int lane, int side)
     {
         var lanes = RoadLayout.LaneZ;
+        return side == 0 ? lanes[lane] : (lanes[lane] + lanes[lane + side]) * 0.5f;
+    }
+
+    private float Play(RoadSight sight, float x0, float z0, float v0, float vz0, float vmax, float a, float decel, float side,
+        int current, int target, float zStart, float zGoal, float delay, out bool clean)
+    {
         float cost = 0f;
         float s = 0f, v = v0, z = z0, vz = vz0;
-        float zStart = lanes[current];
-        float zGoal = lanes[target];
         clean = true;
         var things = sight.things;
         int n = sight.count;
