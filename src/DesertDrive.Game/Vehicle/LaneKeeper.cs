@@ -24,8 +24,28 @@ public sealed class LaneKeeper
 
     private float lastHeading = float.NaN, lastTime;
 
-    /// <summary>Used without a keeper of its own: the default response, nothing learnt.</summary>
-    public static float Steer(VehicleControl car, float targetZ) => Demand(car, targetZ, DefaultResponse, 0.7f, 0.35f, 7f, 5.5f);
+    /// <summary>Steer per unit of offset from the line, for the simple keeper.</summary>
+    public const float OffsetGain = 0.09f;
+    /// <summary>Steer per m/s of sideways speed, so the car settles instead of weaving.</summary>
+    public const float DriftGain = 0.16f;
+
+    /// <summary>
+    /// The simple keeper, without a state of its own: offset and sideways speed, gentle at speed.
+    /// Holds a lane well; the autopilot's lane changes use <see cref="Drive"/>.
+    /// </summary>
+    public static float Steer(VehicleControl car, float targetZ)
+    {
+        var t = car.Transform;
+        var body = car.myRigidbody;
+        float vz = body is null ? 0f : body.Velocity.Z;
+        // the car's right, as seen across the road; it flips when the car faces the other way
+        float side = t.Right.Z;
+        float offset = targetZ - t.Position.Z;
+        float demand = (OffsetGain * offset - DriftGain * vz) * MathF.Sign(side == 0f ? 1f : side);
+        // full lock at speed turns the car across the road; keep corrections gentle there
+        float limit = car.speed > 120f ? 0.35f : car.speed > 60f ? 0.6f : 1f;
+        return MathX.Clamp(demand, -limit, limit);
+    }
 
     /// <summary>The steer demand towards the line z = <paramref name="targetZ"/>, sideways speed at most <paramref name="sideSpeed"/>.</summary>
     public float Drive(VehicleControl car, float targetZ, float sideSpeed = 5.5f)

@@ -16,7 +16,8 @@ public sealed class LaneKeeperTests : DrivingScenarios
     [InlineData(2)]
     public void Lane_changes_at_every_speed_land_in_the_lane_without_swinging(int carIndex)
     {
-        StartCar(carIndex);
+        // the keeper alone: the desktop driving assist stays out of it, as it does under the autopilot
+        StartCar(carIndex, static () => Keys.DrivingAssistOff.Set());
         Keep = false;
         var keeper = new LaneKeeper();
         Camera.CarAccelForward(1f);
