@@ -44,6 +44,13 @@ public sealed class AutopilotRunTests : EngineTest
             Assert.True(longestStill < 6f, $"stood still for {longestStill:0.0} s at {longestAt:0} s");
             Assert.True(DrivingRecord.drivingSeconds > 0.75 * 600, $"only {DrivingRecord.drivingSeconds:0} s of driving");
             Assert.True(DrivingRecord.MeanSpeed > 100, $"mean speed {DrivingRecord.MeanSpeed:0}");
+            // the report carries the same figures
+            var state = new Dictionary<string, object?>();
+            DrivingRecord.Filler(state);
+            Assert.Equal(Math.Round(DrivingRecord.drivingSeconds, 2), state["drivingSeconds"]);
+            Assert.Equal(Math.Round(DrivingRecord.MeanSpeed, 2), state["meanSpeed"]);
+            Assert.Equal(DrivingRecord.lanesBlocked, state["lanesBlocked"]);
+            Assert.Equal(DrivingRecord.firstCrashSeconds >= 0 ? Math.Round(DrivingRecord.firstCrashSeconds, 2) : null, state["firstCrashSeconds"]);
         }
         finally
         {
