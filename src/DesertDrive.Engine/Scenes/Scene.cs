@@ -244,6 +244,18 @@ public sealed class Scene
     {
         root.scene = this;
         Register(root);
+        // its components keep their frame hooks and their pending start in the scene they now belong to
+        var comps = root.components;
+        for (int i = 1; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.awoken || c.destroyed) continue;
+            var info = c.TypeInfo;
+            if (info.HasUpdate) updaters.Add(c);
+            if (info.HasFixedUpdate) fixedUpdaters.Add(c);
+            if (info.HasLateUpdate) lateUpdaters.Add(c);
+            if (c.startQueued && !c.started) pendingStart.Add(c);
+        }
         var kids = root.Transform.Children;
         for (int i = 0; i < kids.Count; i++) AdoptPersistent(kids[i].GameObject);
     }

@@ -96,4 +96,6 @@ public static class GarageNames
     public const string SoundOnMark = SoundOn + MarkSuffix;
     public const string UnitKmhMark = UnitKmh + MarkSuffix;
     public const string UnitMphMark = UnitMph + MarkSuffix;
+    /// <summary>The desktop's language switch on the title screen.</summary>
+    public const string LanguageButton = "language button";
 }

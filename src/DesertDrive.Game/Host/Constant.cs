@@ -49,7 +49,7 @@ public sealed class Constant : Component
         if (!string.IsNullOrEmpty(channel))
         {
             c.isTest = false;
-            ChannelActivity.Current ??= go.AddComponent<EmulatedChannelHost>().Configure(channel);
+            ChannelActivity.Current ??= go.AddComponent<EmulatedChannelHost>().Configure(channel, GameSetup.Flags.RewardLoop);
         }
         return c;
     }

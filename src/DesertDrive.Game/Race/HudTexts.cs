@@ -1,6 +1,7 @@
 namespace DesertDrive.Game.Race;
 
-/// <summary>The HUD's fixed texts. All of them, and every text the manager writes later, are handed to the font at build time.</summary>
+/// <summary>The HUD's fixed texts, as the game writes them in Chinese; "My/lang" has them in both languages.</summary>
+[GameTexts]
 public static class HudTexts
 {
     public const string DistanceCaption = "距离";
@@ -41,6 +42,20 @@ public static class HudTexts
     public const string DistanceEnd = "距离: ";
     public const string ScoreEnd = "分数: ";
     public const string DestroyedEnd = "撞毁车辆: ";
+    public const string Km1 = "1KM!\n+5 分";
+    public const string Km2 = "2KM!\n+10 分";
+    public const string Km5 = "5KM!\n+25 分";
+    public const string Km10 = "10KM!\n+50 分";
+    public const string Km15 = "15KM!\n+75 分";
+    public const string Km20 = "20KM!\n+100 分";
+    public const string Km50 = "50KM!\n+500 分";
+    public const string NosUnlocked = "NOS 解锁!";
+    public const string HandbrakeUnlocked = "手刹 解锁!";
+    public const string TruckerUnlocked = "卡车司机 解锁!";
+    public const string RobberUnlocked = "劫匪 解锁!";
+    public const string ChickUnlocked = "辣妹 解锁!";
+    public const string EmoUnlocked = "情绪摇滚 解锁!";
+    public const string FirefighterUnlocked = "消防员 解锁!";
     /// <summary>Shown over the first Race: the keys, short.</summary>
     public const string KeyHint = "↑ W 油门   ↓ S 刹车   ← → A D 转向\n空格 手刹   Shift 换挡   N NOS   C 视角";
 
@@ -52,9 +67,10 @@ public static class HudTexts
         Police, Left, Right, DistanceEnd, ScoreEnd, DestroyedEnd, " KM", KeyHint,
     };
 
-    /// <summary>Every text the Desert HUD can show, so the CJK font is loaded with their glyphs.</summary>
+    /// <summary>Every text the Desert HUD can show, in both languages, so the font is loaded with their glyphs.</summary>
     public static void RegisterGlyphs()
     {
+        _ = LocalizationManager.GetInstance;
         FontGlyphs.Register(All);
         foreach (var m in Manager.Milestones)
         {

@@ -129,7 +129,7 @@ public sealed partial class Manager : Component, IRaceManagerLink
         {
             count = true;
             if (bestDistanceText is not null)
-                bestDistanceText.Value = HudTexts.BestPrefix + Keys.bestDestroyedCars.Get().ToString(CultureInfo.InvariantCulture);
+                bestDistanceText.Value = LocalizationManager.T(HudTexts.BestPrefix) + Keys.bestDestroyedCars.Get().ToString(CultureInfo.InvariantCulture);
             SetShown(buttonsSteering, false);
             SetShown(gameUI, false);
             SetShown(distanceLabelObj, false);

@@ -12,6 +12,36 @@ public sealed class SceneLoadTests : EngineTest
         protected internal override void OnDestroy() => Destroyed.Add(Name);
     }
 
+    private sealed class Ticker : Component
+    {
+        public int updates, lateUpdates, starts;
+        protected internal override void Start() => starts++;
+        protected internal override void Update() => updates++;
+        protected internal override void LateUpdate() => lateUpdates++;
+    }
+
+    [Fact]
+    public void A_persistent_object_keeps_its_frame_hooks_and_its_start_in_the_next_scenes()
+    {
+        Host.LoadNow("one");
+        var keeper = new GameObject("ticker keeper");
+        var t = keeper.AddComponent<Ticker>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        // made before the first frame: its start is still due when the scene changes
+        SceneManager.LoadScene("two");
+        Frames(1);
+        Assert.Equal(1, t.starts);
+        int u = t.updates;
+        Frames(3);
+        Assert.Equal(u + 3, t.updates);
+        SceneManager.LoadScene("one");
+        Frames(1);
+        Frames(3);
+        Assert.Equal(u + 7, t.updates);
+        Assert.Equal(t.updates, t.lateUpdates);
+        Assert.Equal(1, t.starts);
+    }
+
     public SceneLoadTests()
     {
         Marker.Destroyed.Clear();
