@@ -29,6 +29,7 @@ public static class DesertScene
 
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
+        new GameObject("DrivingRecord").AddComponent<DrivingRecord>();
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
         if (GameSetup.Flags.Attract) new GameObject("AttractReplay").AddComponent<AttractReplay>();
         GarageScene.AddLevelObjects();
