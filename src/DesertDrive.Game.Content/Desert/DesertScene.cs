@@ -16,9 +16,9 @@ public static class DesertScene
     /// </summary>
     public static readonly Vector3[] ChaseViews =
     {
-        new(6.8f, 0.75f, 5.5f), // Dodge
+        new(7f, 1f, 7f),       // Dodge
         new(7.6f, 1.25f, 6f),  // Hummer, taller
-        new(6.6f, 0.7f, 5.5f), // Shelby, lowest
+        new(6.8f, 0.95f, 7f),  // Shelby, lowest
     };
 
     public static void Build(Scene scene)
@@ -28,6 +28,8 @@ public static class DesertScene
         var cars = CarsBuilder.BuildAll(new Vector3(0f, 0f, RoadLayout.StartLaneZ), MathX.Euler(0f, -90f, 0f));
         // the driver who can be thrown out, the crash probe and the damage effects
         foreach (var car in cars) CrashRig.Fit(car);
+        // before the car picker, so the three cars are dressed before two of them go
+        CarsCustomisation.Fit(cars);
         var picker = new GameObject("AddCar").AddComponent<AddCar>();
         for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
 
@@ -37,6 +39,7 @@ public static class DesertScene
 
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
+        new GameObject("DrivingRecord").AddComponent<DrivingRecord>();
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
         if (GameSetup.Flags.Attract) new GameObject("AttractReplay").AddComponent<AttractReplay>();
         GarageScene.AddLevelObjects();
@@ -44,6 +47,7 @@ public static class DesertScene
         // last, so the manager reads the road speed after the road scroller has published it
         DesertHud.Build(scene);
         DesertEffects.Build(scene, cars);
+        SkinsContent.BuildLevel(scene, cars, HudNames.OptionsPanel);
         DesertFeel.Build(cam);
     }
 

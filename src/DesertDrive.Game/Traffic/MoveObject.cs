@@ -13,7 +13,11 @@ public sealed partial class MoveObject : Component
 {
     /// <summary>The car created last; kept for parity with the other controllers, read by nobody.</summary>
     public static MoveObject? Instance;
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        Queued.Clear();
+    }
 
     public const string LightLeftName = "light left";
     public const string LightRightName = "light right";
@@ -500,6 +504,7 @@ public sealed partial class MoveObject : Component
         collisionStopEverything = true;
         // the wreck is left to the physics
         if (Driven) body!.UseGravity = true;
+        if (Driven && !demolition && !exploded) Blast();
         if (!exploded)
         {
             exploded = true;
@@ -513,6 +518,22 @@ public sealed partial class MoveObject : Component
         Show(fireExplosions, true);
         if (audioSource is not null && explosion is not null) audioSource.PlayOneShot(explosion);
         StartCoroutine(BurnOut(burn));
+    }
+
+    /// <summary>Metres a second the blast throws a Race wreck up and away from the player's lane.</summary>
+    public const float BlastUp = 5.5f, BlastAside = 4.5f;
+
+    // the blast lifts the car and throws it aside, away from the player's line, so the wreck that
+    // stays comes to rest out of the lane it was hit in more often than not
+    private void Blast()
+    {
+        var p = Transform.Position;
+        var player = VehicleControl.Instance;
+        float from = player ? player!.Transform.Position.Z : 0f;
+        float side = p.Z >= from ? 1f : -1f;
+        var v = body!.Velocity;
+        body.Velocity = new Vector3(v.X, MathF.Max(v.Y, 0f) + BlastUp, v.Z + side * BlastAside);
+        body.AngularVelocity = new Vector3(side * 2.2f, 1.2f * side, 0.8f);
     }
 
     // in a Race the wreck stays where it stopped, smouldering, until it falls behind the player or
@@ -541,6 +562,7 @@ public sealed partial class MoveObject : Component
         stopMassColliding = true;
         collisionStopEverything = true;
         Tag = RoadTags.CarStop;
+        Queued.Add(this);
         if (body is not null)
         {
             body.Velocity = Vector3.Zero;
@@ -549,5 +571,25 @@ public sealed partial class MoveObject : Component
         }
     }
 
-    protected override void OnDestroy() => TrafficStats.OnCarDestroyed(this);
+    protected override void OnDestroy()
+    {
+        Queued.Remove(this);
+        TrafficStats.OnCarDestroyed(this);
+    }
+
+    /// <summary>Cars standing in a queue before a crossing, for the spawner to keep off their lane.</summary>
+    internal static readonly List<MoveObject> Queued = new();
+
+    /// <summary>A queue stands in the lane at <paramref name="z"/> within <paramref name="reach"/> ahead of <paramref name="x"/> (towards -x).</summary>
+    internal static bool QueueAhead(float x, float z, float reach)
+    {
+        for (int i = 0; i < Queued.Count; i++)
+        {
+            var p = Queued[i].Transform.Position;
+            if (MathF.Abs(p.Z - z) < LaneHalfWidth && p.X <= x && p.X >= x - reach) return true;
+        }
+        return false;
+    }
+
+    private const float LaneHalfWidth = 1.6f;
 }
