@@ -79,6 +79,8 @@ public static class DesertScene
         vc.height = FollowHeight;
         vc.Angle = FollowAngle;
         vc.chaseViews = ChaseViews;
+        // walls, buildings and traffic pull a view in; the car itself and its thrown driver do not
+        vc.lineOfSightMask = Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer);
         vc.rotSound = AudioClips.Get(AudioClips.Reset);
         vc.horn_car = AudioClips.Get(AudioClips.Horn);
         cam.AddComponent<DriveControls>();

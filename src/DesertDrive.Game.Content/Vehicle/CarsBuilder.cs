@@ -109,6 +109,8 @@ public static partial class CarsBuilder
         Box(steeringWheel, "Spoke", new Vector3(0f, 0.02f, 0f), new Vector3(0.28f, 0.02f, 0.04f), CarPalette.Chrome);
         car.carSetting.carSteer = steeringWheel;
         Dashboard(root, new Vector3(0f, seatY + 0.3f, d.SeatBack + 0.8f), d.Width * 0.8f, seatX);
+        Cockpit(root, d, gy, seatX, seatY);
+        HideFromInside(root, CarPartNames.DodgeHoodEngine);
 
         // camera anchors of the side, inside, hood and crash views
         float eye = seatY + 0.64f;

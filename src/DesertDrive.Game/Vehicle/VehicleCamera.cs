@@ -204,8 +204,26 @@ public sealed partial class VehicleCamera : Component
         return MathX.SmoothDamp(current, target, ref velocity, smoothTime, dt);
     }
 
+    private Camera? view;
+    private int outsideMask = int.MinValue;
+
+    // the cabin shows from the seat only; what would fill the windscreen from there stays outside
+    private void MaskForView()
+    {
+        if (outsideMask == int.MinValue)
+        {
+            view = GetComponent<Camera>();
+            if (view is null) { outsideMask = 0; return; }
+            outsideMask = view.CullingMask & ~(1 << PlayerCar.InsideOnlyLayer);
+        }
+        if (view is null) return;
+        int mask = Switch == 2 ? (outsideMask | (1 << PlayerCar.InsideOnlyLayer)) & ~(1 << PlayerCar.OutsideOnlyLayer) : outsideMask;
+        if (view.CullingMask != mask) view.CullingMask = mask;
+    }
+
     private void FollowView(float dt)
     {
+        MaskForView();
         var car = target!.Transform;
         var carE = car.EulerAngles;
         var camE = Transform.EulerAngles;
@@ -244,9 +262,24 @@ public sealed partial class VehicleCamera : Component
         if (anchor < cameraSwitchView.Count && cameraSwitchView[anchor])
         {
             var a = cameraSwitchView[anchor].Transform;
-            Transform.Position = a.Position;
+            Transform.Position = Unblocked(car.Position, a.Position);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, a.Rotation, MathX.Clamp01(5f * dt));
         }
+    }
+
+    /// <summary>Metres kept between the camera and what stands between it and the car.</summary>
+    public const float ClearOfWalls = 0.35f;
+
+    // a view anchored to the car is pulled in towards it when something stands in between, so the
+    // camera never ends up inside a wall, a building or whatever the car has driven into
+    private Vector3 Unblocked(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-3f) return to;
+        var dir = d / len;
+        float free = LineOfSight(from, dir, len + ClearOfWalls);
+        return free >= len + ClearOfWalls ? to : from + dir * MathF.Max(0f, free - ClearOfWalls);
     }
 
     private BikeAnimation? driver;
