@@ -68,6 +68,8 @@ public static class DesertScene
         dof.FocusDistance = 8f;
         dof.BlurAmount = 0.35f;
         cam.AddComponent<isDOFsupported>().depthOfField = dof;
+        // a glow on lamps, flames and sunlit walls, and the desert's warm light
+        cam.AddComponent<PostEffects>();
         cam.AddComponent<AudioSource>();
 
         var vc = cam.AddComponent<VehicleCamera>();
