@@ -87,10 +87,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         view = cam.WorldToCameraMatrix;
         proj = cam.ProjectionMatrixFor(vw / (float)vh, far);
         var t = cam.Transform;
-        camPos = t.Position;
-        camRight = t.Right;
-        camUp = t.Up;
-        camForward = t.Forward;
+        var camRot = t.DrawRotation;
+        camPos = t.DrawPosition;
+        camRight = Vector3.Transform(Vector3.UnitX, camRot);
+        camUp = Vector3.Transform(Vector3.UnitY, camRot);
+        camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         ExtractPlanes(view * proj);
 
         Rlgl.DrawRenderBatchActive();
@@ -133,7 +134,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawSky(ECamera cam, int x, int y, int w, int h)
     {
         // where the horizon crosses the view, from the camera's pitch
-        var f = cam.Transform.Forward;
+        var f = Vector3.Transform(Vector3.UnitZ, cam.Transform.DrawRotation);
         float horizon;
         if (cam.Orthographic) horizon = 0.5f;
         else
@@ -212,7 +213,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (go.Scene != scene || !mr.IsActiveAndEnabled || !LayerOn(cam, go.Layer)) continue;
             var mesh = mr.Mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
-            var world = mr.Transform.LocalToWorldMatrix;
+            var world = mr.Transform.DrawMatrix;
             var b = MeshRenderer.TransformBounds(mesh.Bounds, world);
             float radius = b.Extents.Length();
             float dist = Vector3.Distance(b.Center, camPos);
@@ -246,7 +247,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var e = em[i];
             if (e.GameObject.Scene != scene || !e.IsActiveAndEnabled || e.ParticleCount == 0 || !LayerOn(cam, e.GameObject.Layer)) continue;
-            var p = e.Transform.Position;
+            var p = e.Transform.DrawPosition;
             float d = Vector3.Distance(p, camPos);
             if (d > CullDistance(cam, e.GameObject.Layer, far) + e.StartSpeed * e.StartLifetime) continue;
             Push(new Transparent { Distance = d, Kind = Kind.Emitter, Item = e });
@@ -256,7 +257,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var t = tm[i];
             if (t.GameObject.Scene != scene || !t.IsActiveAndEnabled || t.Text.Length == 0 || !LayerOn(cam, t.GameObject.Layer)) continue;
-            var p = t.Transform.Position;
+            var p = t.Transform.DrawPosition;
             float d = Vector3.Distance(p, camPos);
             if (d > CullDistance(cam, t.GameObject.Layer, far) || !Visible(p, t.LineHeight * (t.Text.Length + 1))) continue;
             Push(new Transparent { Distance = d, Kind = Kind.Text, Item = t });
@@ -290,7 +291,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     var m = mr.SlotsRaw[t.Slot];
                     var mesh = mr.Mesh!;
                     Rlgl.SetBlendMode(m.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
-                    DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.LocalToWorldMatrix, quality);
+                    DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.DrawMatrix, quality);
                     break;
                 }
                 case Kind.Emitter:
@@ -300,7 +301,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 {
                     var tm = (TextMesh)t.Item;
                     Rlgl.DisableBackfaceCulling();
-                    text.Draw3D(tm.Text, tm.Transform.LocalToWorldMatrix, tm.LineHeight, tm.Anchor, tm.Alignment, ToR(tm.Color));
+                    text.Draw3D(tm.Text, tm.Transform.DrawMatrix, tm.LineHeight, tm.Anchor, tm.Alignment, ToR(tm.Color));
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableBackfaceCulling();
                     break;
@@ -334,7 +335,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var live = e.Live;
         Rlgl.SetBlendMode(e.Additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
-        var origin = e.WorldSpace ? Matrix4x4.Identity : e.Transform.LocalToWorldMatrix;
+        var origin = e.WorldSpace ? Matrix4x4.Identity : e.Transform.DrawMatrix;
         if (e.Shape == ParticleShape.Billboard)
         {
             Rlgl.SetTexture(gpu.Soft.Id);

@@ -178,6 +178,7 @@ public sealed class GameHost : IDisposable
             finally { Time.inFixedStep = false; }
         }
         if (maxSteps <= 0) fixedAccumulator = 0f;
+        Time.stepFraction = MathX.Clamp01(fixedAccumulator / step);
 
         scene.RunStarts();
         scene.RunUpdate();
