@@ -42,6 +42,7 @@ public static class GameSetup
     public static void OnGameStarted()
     {
         Analytics.Create();
+        Input.SetTiltKeys(GameInput.TiltLeftKey, GameInput.TiltRightKey);
         // the host bridge and its answer receiver live for the whole game
         Constant.Ensure();
         RoadStatics.OnGameStarted(GameHost.RequireCurrent());
