@@ -9,7 +9,8 @@ namespace DesertDrive.Engine.Raylib;
 
 /// <summary>
 /// Draws scenes into the Raylib window: cameras with a target texture first, then the screen
-/// cameras by depth, the UI, and the F3 overlay. F11 toggles full screen, F12 saves a screenshot.
+/// cameras by depth, the UI, and the frame-figures overlay. The host's keys (F3, F11, F12) come
+/// through the input layer; the host asks for the overlay, full screen and screenshots.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer
 {
@@ -78,23 +79,18 @@ public sealed class RaylibRenderer : IRenderer
         DrawFrame(scene, null);
     }
 
+    public void ToggleFullScreen()
+    {
+        if (!closed) RL.ToggleBorderlessWindowed();
+    }
+
     private void HandleKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        if (RL.IsKeyPressed(KeyboardKey.F12)) SaveF12Shot();
         if (Time.TargetFrameRate != targetFps)
         {
             targetFps = Time.TargetFrameRate;
             RL.SetTargetFPS(targetFps);
         }
-    }
-
-    private void SaveF12Shot()
-    {
-        var dir = GameHost.Current?.Options.DataDir is { } d ? Path.Combine(d, "screenshots") : Path.Combine(Environment.CurrentDirectory, "screenshots");
-        var file = Path.Combine(dir, $"desertdrive-{AppInfo.Now:yyyyMMdd-HHmmss-fff}.png");
-        if (lastScene is not null && Capture(lastScene, file)) GameLog.Log($"Screenshot saved to {file}");
     }
 
     /// <summary>Saves the last drawn frame: the same scene state is drawn again and read back before it is shown.</summary>

@@ -159,6 +159,7 @@ public sealed class GameHost : IDisposable
         InputState.BeginFrame();
         for (int i = 0; i < InputSources.Count; i++) InputSources[i].Poll(InputState);
         for (int i = 0; i < Systems.Count; i++) Systems[i].EarlyUpdate(this);
+        bool shotKey = HostKeys();
 
         scene.RunStarts();
 
@@ -193,11 +194,37 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < Systems.Count; i++) Systems[i].LateFrame(this);
         Audio.Update(activeScene);
         Renderer.Render(activeScene);
+        if (shotKey) SaveKeyScreenshot();
         AppInfo.ScreenWidth = Renderer.Width;
         AppInfo.ScreenHeight = Renderer.Height;
 
         Time.frameCount++;
         Stats.Record(this, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+    }
+
+    /// <summary>The host's own keys; true when a screenshot is asked for (taken once the frame is drawn).</summary>
+    private bool HostKeys()
+    {
+        var o = Options;
+        if (InputState.KeyPressed(o.OverlayKey)) Renderer.OverlayVisible = !Renderer.OverlayVisible;
+        if (InputState.KeyPressed(o.FullScreenKey)) Renderer.ToggleFullScreen();
+        return InputState.KeyPressed(o.ScreenshotKey);
+    }
+
+    private void SaveKeyScreenshot()
+    {
+        var dir = Path.Combine(Options.DataDir ?? Environment.CurrentDirectory, "screenshots");
+        var file = Path.Combine(dir, $"desertdrive-{AppInfo.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (Renderer.Screenshot(file)) GameLog.Log($"Screenshot saved to {file}");
+            else GameLog.Log("Screenshot skipped: nothing is drawn (no window).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning($"Screenshot could not be saved to {dir}: {e.Message}");
+        }
     }
 
     private void ProcessDestroys(Scene scene)
