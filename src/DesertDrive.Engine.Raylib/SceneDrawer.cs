@@ -37,8 +37,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Vector3 camPos, camRight, camUp, camForward;
     private Matrix4x4 view, proj;
 
-    /// <summary>Surfaces drawn and culled in the last frame (the F3 overlay and tests read them).</summary>
-    public int Drawn, Culled;
+    /// <summary>Renderers drawn and culled in the last frame, and the surfaces (mesh draws) they made.</summary>
+    public int Drawn, Culled, Surfaces;
 
     public SceneDrawer(GpuCache gpu, LitShader lit, TextDrawer text)
     {
@@ -49,7 +49,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         material.Shader = lit.Shader;
     }
 
-    public void ResetCounters() { Drawn = 0; Culled = 0; }
+    public void ResetCounters() { Drawn = 0; Culled = 0; Surfaces = 0; }
 
     /// <summary>Draws <paramref name="cam"/> into the current target, whose size is <paramref name="targetW"/> × <paramref name="targetH"/>.</summary>
     public void Draw(Scene scene, ECamera cam, int targetW, int targetH, int quality)
@@ -327,6 +327,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         lit.SetSurface(new Vector4(sc.X, sc.Y, off.X, -off.Y), new Vector3(em.R, em.G, em.B), m.Shader.IsUnlit ? 1f : 0f);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         RL.DrawMesh(g.Parts[sub], material, Matrix4x4.Transpose(world));
+        Surfaces++;
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 

@@ -162,6 +162,7 @@ public sealed class GameHost : IDisposable
         bool shotKey = HostKeys();
 
         scene.RunStarts();
+        long tPhysics = Stopwatch.GetTimestamp();
 
         // physics steps that are due
         fixedAccumulator += Time.deltaTime;
@@ -180,12 +181,14 @@ public sealed class GameHost : IDisposable
         }
         if (maxSteps <= 0) fixedAccumulator = 0f;
         Time.stepFraction = MathX.Clamp01(fixedAccumulator / step);
+        long tScripts = Stopwatch.GetTimestamp();
 
         scene.RunStarts();
         scene.RunUpdate();
         scene.Routines.Tick();
         scene.Invokes.Tick();
         scene.RunLateUpdate();
+        long tScriptsEnd = Stopwatch.GetTimestamp();
 
         ProcessDestroys(scene);
         ProcessLoads();
@@ -193,13 +196,22 @@ public sealed class GameHost : IDisposable
         Preferences.CommitFrame();
         for (int i = 0; i < Systems.Count; i++) Systems[i].LateFrame(this);
         Audio.Update(activeScene);
+        long tRender = Stopwatch.GetTimestamp();
         Renderer.Render(activeScene);
+        long tRenderEnd = Stopwatch.GetTimestamp();
         if (shotKey) SaveKeyScreenshot();
         AppInfo.ScreenWidth = Renderer.Width;
         AppInfo.ScreenHeight = Renderer.Height;
 
         Time.frameCount++;
-        Stats.Record(this, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+        double ui = Renderer.UiMs;
+        var phases = new FramePhases(
+            Stopwatch.GetElapsedTime(tPhysics, tScripts).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(tScripts, tScriptsEnd).TotalMilliseconds,
+            Math.Max(0.0, Stopwatch.GetElapsedTime(tRender, tRenderEnd).TotalMilliseconds - ui),
+            ui,
+            Renderer.SurfacesDrawn);
+        Stats.Record(this, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore, phases);
     }
 
     /// <summary>The host's own keys; true when a screenshot is asked for (taken once the frame is drawn).</summary>

@@ -16,4 +16,8 @@ public interface IRenderer : IDisposable
     bool OverlayVisible { get; set; }
     /// <summary>Between a window and borderless full screen (the full-screen key).</summary>
     void ToggleFullScreen();
+    /// <summary>Surfaces (mesh draws) of the last frame.</summary>
+    int SurfacesDrawn { get; }
+    /// <summary>Milliseconds of the last frame's drawing that went to the screen UI.</summary>
+    double UiMs { get; }
 }

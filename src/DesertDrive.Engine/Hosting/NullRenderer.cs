@@ -12,5 +12,7 @@ public sealed class NullRenderer : IRenderer
     public bool OverlayVisible { get; set; }
     public int FullScreenToggles { get; private set; }
     public void ToggleFullScreen() => FullScreenToggles++;
+    public int SurfacesDrawn => 0;
+    public double UiMs => 0;
     public void Dispose() { }
 }

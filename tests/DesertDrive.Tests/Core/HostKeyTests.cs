@@ -16,6 +16,8 @@ public sealed class HostKeyTests : EngineTest
         public void Render(Scene scene) { }
         public bool Screenshot(string path) { Shots.Add(path); return true; }
         public void ToggleFullScreen() => FullScreenToggles++;
+        public int SurfacesDrawn => 0;
+        public double UiMs => 0;
         public void Dispose() { }
     }
 
