@@ -6,7 +6,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render|sim [--json] [--frames N] [--minutes M] [--seed S]");
+            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render|race-render|sim [--json] [--frames N] [--minutes M] [--seed S]");
             return 2;
         }
         bool json = args.Contains("--json");
@@ -26,6 +26,8 @@ public static class Program
                 return PhysicsBench.Run(fi >= 0 ? frames : 5000, json);
             case "sim":
                 return SimBench.Run(Option("--minutes", 10f), (int)Option("--seed", 1f), json);
+            case "race-render":
+                return RaceRenderBench.Run(fi >= 0 ? frames : 600, (int)Option("--seed", 1f), json);
             case "render":
                 return RenderBench.Run(fi >= 0 ? Math.Max(1, frames / 120) : 10, json);
             default:

@@ -210,7 +210,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (list[i] is not MeshRenderer mr) continue;
             var go = mr.GameObject;
-            if (go.Scene != scene || !mr.IsActiveAndEnabled || !LayerOn(cam, go.Layer)) continue;
+            if (go.Scene != scene || !mr.IsActiveAndEnabled || !mr.DrawnInBatching || !LayerOn(cam, go.Layer)) continue;
             var mesh = mr.Mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
             var world = mr.Transform.DrawMatrix;

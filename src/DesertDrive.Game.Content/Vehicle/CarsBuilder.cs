@@ -121,6 +121,8 @@ public static partial class CarsBuilder
         // placed where its springs hold it, so the level starts without a drop
         root.Transform.Position = start + new Vector3(0f, rest, 0f);
         root.SetActive(false);
+        // the body's parts as one mesh per material; wheels, lights and what the car's code holds stay apart
+        StaticBatching.Merge(root);
         return root;
     }
 
