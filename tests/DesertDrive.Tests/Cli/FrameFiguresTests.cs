@@ -15,7 +15,7 @@ public sealed class FrameFiguresTests : IDisposable
         var args = new List<string> { "--scene", "Desert", "--frames", "90", "--seed", "3", "--data-dir", Path.Combine(dir, "data"), "--report", report };
         if (!windowed) args.Insert(0, "--headless");
         else Display.Require();
-        var r = GameProcess.Run(args, env: new Dictionary<string, string> { ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") ?? "" });
+        var r = GameProcess.Run(args, env: new Dictionary<string, string?> { ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") });
         Assert.True(r.ExitCode == 0, r.Stderr);
         return JsonDocument.Parse(File.ReadAllText(report)).RootElement;
     }

@@ -17,7 +17,7 @@ public sealed class NoSoundDeviceTests : IDisposable
         Directory.CreateDirectory(home);
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 9 }\nctl.!default { type hw card 9 }\n");
         var r = GameProcess.Run(new[] { "--scene", "Desert", "--frames", "5", "--data-dir", Path.Combine(dir, "data") },
-            env: new Dictionary<string, string> { ["HOME"] = home, ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") ?? "" });
+            env: new Dictionary<string, string?> { ["HOME"] = home, ["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY") });
         Assert.Equal(0, r.ExitCode);
         var lines = (r.Stdout + "\n" + r.Stderr).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
