@@ -30,6 +30,7 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(RunEndReportFiller)) RunReport.StateFillers.Add(RunEndReportFiller);
         if (!RunReport.StateFillers.Contains(TrafficReportFiller)) RunReport.StateFillers.Add(TrafficReportFiller);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
+        if (!RunReport.StateFillers.Contains(SkinsReport.Filler)) RunReport.StateFillers.Add(SkinsReport.Filler);
         if (!RunReport.StateFillers.Contains(ServicesReportFiller)) RunReport.StateFillers.Add(ServicesReportFiller);
     }
 

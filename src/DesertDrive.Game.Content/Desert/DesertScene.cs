@@ -34,6 +34,7 @@ public static class DesertScene
         // last, so the manager reads the road speed after the road scroller has published it
         DesertHud.Build(scene);
         DesertEffects.Build(scene, cars);
+        SkinsContent.BuildLevel(scene, cars, HudNames.OptionsPanel);
         DesertFeel.Build(cam);
     }
 

@@ -58,7 +58,7 @@ public static partial class GarageScene
         var canvas = UIFactory.CreateCanvas("Canvas").Transform;
         BuildTitle(g, canvas, services);
         BuildCarChoice(g, canvas);
-        BuildSettings(g, canvas, services);
+        BuildSettings(g, canvas);
         BuildPrivacy(g, canvas);
         BuildCredits(g, canvas);
         AddLikeButton(canvas);
@@ -94,7 +94,8 @@ public static partial class GarageScene
 
         var size = new Vector2(340f, 72f);
         Btn(content, GarageNames.PlayButton, "PLAY", TopLeft, new Vector2(60f, -230f), size, Go, g.play);
-        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel);
+        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel, WearBrowsedSkin);
+        AddSkinsBadge(content);
         Btn(content, GarageNames.SettingsButton, "SETTINGS", TopLeft, new Vector2(60f, -414f), size, Neutral, g.SettingsMenu, g.Settings_Selector);
         var half = new Vector2(166f, 56f);
         Btn(content, ServicesNames.LeaderboardsButton, ServicesTexts.RanksButton, TopLeft, new Vector2(60f, -498f), half, Neutral, services.LeaderboardsButton);
@@ -136,7 +137,7 @@ public static partial class GarageScene
         g.textDecrease.SetActive(false);
     }
 
-    private static void BuildSettings(garage g, Transform canvas, GPautentication services)
+    private static void BuildSettings(garage g, Transform canvas)
     {
         var card = CardAt(canvas, GarageNames.SettingsPanel, Centre, Vector2.Zero, new Vector2(1000f, 660f));
         card.Color = new Color(0.07f, 0.08f, 0.11f, 0.95f);
@@ -193,7 +194,6 @@ public static partial class GarageScene
         g.button_cheat.SetActive(false);
         g.crashlyticsTest = Label(t, GarageNames.CrashlyticsTest, "BONUS USED", 18, BottomLeft, new Vector2(462f, 94f), new Vector2(140f, 24f), color: Mark).GameObject;
         g.crashlyticsTest.SetActive(false);
-        Btn(t, ServicesNames.SignOutButton, ServicesTexts.SignOut, BottomLeft, new Vector2(618f, 30f), new Vector2(150f, 60f), Neutral, services.SignOut);
         Btn(t, GarageNames.SettingsBack, "BACK", BottomRight, new Vector2(-40f, 30f), new Vector2(180f, 60f), Accent, g.MainMenu);
         card.GameObject.SetActive(false);
     }

@@ -57,9 +57,13 @@ public sealed class GameServicesScreen : Component
         title.Bold = true;
         rows = UIFactory.CreateText(card.Transform, ServicesNames.ScreenRows, "", 24, new Vector2(0.5f, 0.5f), new Vector2(0f, -45f), new Vector2(700f, 360f), TextAnchor.UpperLeft);
         rows.Color = Color.White;
-        var close = UIFactory.CreateButton(card.Transform, ServicesNames.ScreenClose, ServicesTexts.Close, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(240f, 64f),
+        var close = UIFactory.CreateButton(card.Transform, ServicesNames.ScreenClose, ServicesTexts.Close, new Vector2(0.5f, 0f), new Vector2(120f, 30f), new Vector2(220f, 64f),
             new Color(0.96f, 0.62f, 0.15f, 1f));
         close.OnClick.AddListener(Close);
+        // the profile's own control: forget the remembered sign-in and close
+        var signOut = UIFactory.CreateButton(card.Transform, ServicesNames.SignOutButton, ServicesTexts.SignOut, new Vector2(0.5f, 0f), new Vector2(-120f, 30f), new Vector2(220f, 64f),
+            new Color(0.25f, 0.25f, 0.28f, 1f));
+        signOut.OnClick.AddListener(SignOut);
         panel = shade.GameObject;
     }
 
@@ -106,6 +110,13 @@ public sealed class GameServicesScreen : Component
         title!.Value = heading;
         rows!.Value = text;
         panel!.SetActive(true);
+    }
+
+    public void SignOut()
+    {
+        var gp = GPautentication.Instance;
+        if (gp) gp!.SignOut();
+        Close();
     }
 
     public void Close()

@@ -154,9 +154,9 @@ public sealed class GameServicesTests : GarageTest
     public void Sign_out_forgets_the_remembered_sign_in()
     {
         SignedInGarage();
-        Click(ServicesNames.ScreenClose);
-        GP.SignOut();
+        Click(ServicesNames.SignOutButton);
         Assert.False(Keys.GPGS_OK.IsSet);
+        Assert.False(GameObject.Find(ServicesNames.ScreenRows)!.ActiveInHierarchy);
     }
 
     [Fact]
