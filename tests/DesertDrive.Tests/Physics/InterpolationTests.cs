@@ -95,6 +95,22 @@ public sealed class InterpolationTests : PhysicsTest
     }
 
     [Fact]
+    public void A_turning_body_is_drawn_turned_between_its_steps()
+    {
+        var rb = Glider(0f, out _);
+        rb.AngularVelocity = new Vector3(0f, 3f, 0f);
+        Frames(7);
+        for (int i = 0; i < 30; i++)
+        {
+            Frames(1);
+            var m = rb.Transform.DrawMatrix;
+            var fwd = Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33));
+            var q = rb.Transform.DrawRotation;
+            Assert.True(Vector3.Distance(fwd, Vector3.Transform(Vector3.UnitZ, q)) < 1e-3f, $"frame {i}: matrix {fwd}, rotation {Vector3.Transform(Vector3.UnitZ, q)}");
+        }
+    }
+
+    [Fact]
     public void A_body_with_interpolation_off_or_kinematic_is_drawn_where_it_is()
     {
         var rb = Glider(30f, out _);
