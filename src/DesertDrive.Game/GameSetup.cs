@@ -51,6 +51,7 @@ public static class GameSetup
     public static void OnGameStarted()
     {
         Analytics.Create();
+        Input.SetTiltKeys(GameInput.TiltLeftKey, GameInput.TiltRightKey);
         // the host bridge and its answer receiver live for the whole game
         Constant.Ensure();
         var host = GameHost.RequireCurrent();

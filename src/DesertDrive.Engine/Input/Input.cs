@@ -22,6 +22,14 @@ public static class Input
     public static bool PointerReleased => State.PointerReleased;
     public static Vector3 Acceleration => State.Tilt;
 
+    /// <summary>Which keys lean the emulated device (a desktop has no tilt sensor); <see cref="Key.None"/> for none.</summary>
+    public static void SetTiltKeys(Key left, Key right)
+    {
+        var s = State;
+        s.TiltLeftKey = left;
+        s.TiltRightKey = right;
+    }
+
     /// <summary>The back key (Escape), reported on release.</summary>
     public static bool BackPressed => State.KeyReleased(Key.Escape);
 

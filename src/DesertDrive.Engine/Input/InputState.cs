@@ -24,6 +24,9 @@ public sealed class InputState
     /// <summary>Emulated device tilt (gravity direction in device axes, x left/right).</summary>
     public Vector3 Tilt = new(0f, -1f, 0f);
 
+    /// <summary>The keys that lean the emulated device left and right; the game picks them (none by default).</summary>
+    public Key TiltLeftKey, TiltRightKey;
+
     public bool KeyHeld(Key k) => keyDown[(int)k];
     public bool KeyPressed(Key k) => keyDown[(int)k] && !keyPrev[(int)k];
     public bool KeyReleased(Key k) => !keyDown[(int)k] && keyPrev[(int)k];

@@ -125,6 +125,7 @@ public static class DesertWorld
                 }
             }
         }
+        StaticBatching.Merge(parent);
     }
 
     /// <summary>

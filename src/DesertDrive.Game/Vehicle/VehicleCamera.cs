@@ -200,8 +200,9 @@ public sealed partial class VehicleCamera : Component
 
     private void FollowView(float dt)
     {
+        // the car as drawn between physics steps, so the view moves every frame with it
         var car = target!.Transform;
-        var carE = car.EulerAngles;
+        var carE = car.DrawEulerAngles;
         var camE = Transform.EulerAngles;
         float pitch = SmoothDampAngle(camE.X, carE.X + Angle, ref xVelocity, smooth, dt);
         float yaw = SmoothDampAngle(camE.Y, carE.Y, ref yVelocity, smooth, dt);
@@ -210,7 +211,7 @@ public sealed partial class VehicleCamera : Component
         {
             if (!InCity && (yaw > 330f || yaw < 220f)) RoadReset();
             Transform.EulerAngles = new Vector3(pitch, yaw, 0f);
-            var pivot = car.Position + new Vector3(0f, height, 0f);
+            var pivot = car.DrawPosition + new Vector3(0f, height, 0f);
             var back = -Transform.Forward;
             float d = LineOfSight(pivot, back, distance);
             Transform.Position = pivot + back * d;
@@ -236,8 +237,8 @@ public sealed partial class VehicleCamera : Component
         if (anchor < cameraSwitchView.Count && cameraSwitchView[anchor])
         {
             var a = cameraSwitchView[anchor].Transform;
-            Transform.Position = a.Position;
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, a.Rotation, MathX.Clamp01(5f * dt));
+            Transform.Position = a.DrawPosition;
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, a.DrawRotation, MathX.Clamp01(5f * dt));
         }
     }
 
