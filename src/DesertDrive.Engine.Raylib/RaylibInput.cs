@@ -44,6 +44,7 @@ public sealed class RaylibInput : IInputSource
         var mp = RL.GetMousePosition();
         state.PointerPosition = new Vector2(mp.X, mp.Y);
         state.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+        state.Wheel += RL.GetMouseWheelMove();
 
         bool pad = RL.IsGamepadAvailable(0);
         state.PadConnected = pad;

@@ -16,5 +16,6 @@ public static class GameContent
         // 0 Garage, 1 Desert, 2 A_MainMap, 3 health, 4..6 the loading bars
         SceneManager.Register(SceneNames.Garage, 0, GarageScene.Build);
         SceneManager.Register(SceneNames.Desert, 1, DesertScene.Build);
+        SceneManager.Register(SceneNames.City, 2, CityScene.Build);
     }
 }

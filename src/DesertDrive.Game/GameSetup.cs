@@ -30,6 +30,7 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(RunEndReportFiller)) RunReport.StateFillers.Add(RunEndReportFiller);
         if (!RunReport.StateFillers.Contains(TrafficReportFiller)) RunReport.StateFillers.Add(TrafficReportFiller);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
+        if (!RunReport.StateFillers.Contains(CityState.Filler)) RunReport.StateFillers.Add(CityState.Filler);
     }
 
     private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
