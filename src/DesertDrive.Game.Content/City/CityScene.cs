@@ -29,6 +29,10 @@ public static class CityScene
         vc.Cam_Map = BuildMapCamera(cars[0]);
         vc.Cam_Moto = cam;
         Marker(cars[0]);
+        // skid marks on the streets; no rear mirror, whose camera would draw the whole map again
+        var marks = new GameObject(VehicleNames.Skidmarks);
+        marks.AddComponent<MeshRenderer>().SharedMaterial = DesertEffects.SkidMaterial();
+        marks.AddComponent<Skidmarks>();
         GarageScene.AddLevelObjects();
         new GameObject(CityNames.SwipeManager).AddComponent<SwipeManager>();
 

@@ -21,8 +21,8 @@ public static class CityNames
     public const string ButtonResume = "ButtonResumeMap";
     public const string ButtonRestart = "ButtonRestartMap";
     public const string ButtonGarage = "ButtonGarageMap";
+    /// <summary>Opens the map view, and closes it again.</summary>
     public const string ButtonMapOn = "ButtonMap";
-    public const string ButtonMapOff = "ButtonMapOff";
     public const string ButtonPvt = "ButtonPVT";
     public const string ButtonGlw = "ButtonGLW";
     public const string ButtonQualityLow = "ButtonQualityLowMap";

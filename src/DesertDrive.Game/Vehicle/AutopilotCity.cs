@@ -12,7 +12,7 @@ namespace DesertDrive.Game.Vehicle;
 public sealed class AutopilotCity : Component
 {
     public float cruiseSpeed = 115f;
-    public float turnSpeed = 42f;
+    public float turnSpeed = 18f;
     /// <summary>How far ahead a barrel on the street is worth a swerve.</summary>
     public float barrelReach = 110f;
     public float stuckAfter = 1.5f, backOff = 1.3f;
@@ -25,8 +25,10 @@ public sealed class AutopilotCity : Component
     public int plan;
     public int barrelsAimed;
 
-    private bool ready, planned;
-    private float stillSince = -1f, backingUntil = -1f, wrongSince = -1f;
+    private bool ready, planned, lost;
+    private float stillSince = -1f, backingUntil = -1f, wrongSince = -1f, offSince = -1f;
+    private float lastBack = -100f;
+    private int backs;
     private float steerSent = float.NaN, fwdSent = float.NaN, backSent = float.NaN;
     private barrelObj? aimed;
 
@@ -41,6 +43,24 @@ public sealed class AutopilotCity : Component
         float now = Time.TimeSinceLevelLoad;
         if (!ready) TakeUpStreet(p, f);
 
+        // off the streets (a jump, a spin, a shove) for a while: back to the nearest street, slowly
+        if (!L.OnStreet(p))
+        {
+            if (offSince < 0f) offSince = now;
+            else if (now - offSince > 1.5f) lost = true;
+        }
+        else
+        {
+            offSince = -1f;
+            if (lost) { lost = false; TakeUpStreet(p, f); }
+        }
+        if (lost)
+        {
+            var back = NearestStreetPoint(p);
+            Drive(cam, car, p, f, back, 30f, now);
+            return;
+        }
+
         // facing well away from the way it drives for a while: take up the street it faces now
         var travel = Travel();
         if (Vector3.Dot(new Vector3(f.X, 0f, f.Z), travel) < -0.2f)
@@ -52,9 +72,11 @@ public sealed class AutopilotCity : Component
 
         float along = axis == 0 ? p.X : p.Z;
         float toCrossing = (L.Street(crossing) - along) * dir;
-        if (!planned && toCrossing < 70f) { plan = Choose(); planned = true; }
-        // turn once the crossing's near lane is reached; straight on, just go past it
-        float turnAt = plan == 1 ? L.LaneOffset + 2f : plan == -1 ? -L.LaneOffset + 2f : -L.StreetWidth * 0.5f;
+        if (!planned && toCrossing < 170f) { plan = Choose(); planned = true; }
+        // a turn starts about its radius before the new lane (before the crossing for a right
+        // turn, past its middle for a left one); straight on, it just goes past the crossing
+        float radius = 8f + car.speed * 0.5f;
+        float turnAt = plan == 1 ? L.LaneOffset + radius : plan == -1 ? -L.LaneOffset + radius : -L.StreetWidth * 0.5f;
         if (toCrossing < turnAt) Pass();
 
         travel = Travel();
@@ -65,16 +87,30 @@ public sealed class AutopilotCity : Component
         float look = 10f + car.speed * 0.12f;
         var aim = axis == 0 ? new Vector3(along + dir * look, 0f, laneCoord) : new Vector3(laneCoord, 0f, along + dir * look);
 
-        float target = planned && plan != 0 && toCrossing < 55f ? turnSpeed : cruiseSpeed;
+        // braking in time for a turn: about the distance a hard stop from this speed takes
+        float target = planned && plan != 0 && toCrossing < 30f + car.speed * 1.1f ? turnSpeed : cruiseSpeed;
+        // still coming round a corner: no faster than a turn
+        if (Vector3.Dot(Vector3.Normalize(new Vector3(f.X, 0f, f.Z) + new Vector3(1e-4f, 0f, 0f)), travel) < 0.85f) target = turnSpeed;
+        Drive(cam, car, p, f, aim, target, now);
+    }
+
+    private void Drive(VehicleCamera cam, VehicleControl car, Vector3 p, Vector3 f, Vector3 aim, float target, float now)
+    {
         bool backing = Stuck(car, now);
         float fwd = backing ? 0f : car.speed < target ? 1f : 0f;
-        float back = backing || car.speed > target + 20f ? -1f : 0f;
+        float back = backing || car.speed > target + 8f ? -1f : 0f;
         var to = aim - p;
         float cross = f.Z * to.X - f.X * to.Z;
         float dot = f.X * to.X + f.Z * to.Z;
         float steer = MathX.Clamp(MathF.Atan2(cross, dot) * MathX.Rad2Deg / 22f, -1f, 1f);
         if (backing) steer = -steer;
         Send(cam, fwd, back, steer);
+    }
+
+    private static Vector3 NearestStreetPoint(Vector3 p)
+    {
+        float sx = L.Street(L.NearestStreet(p.X)), sz = L.Street(L.NearestStreet(p.Z));
+        return MathF.Abs(p.X - sx) < MathF.Abs(p.Z - sz) ? new Vector3(sx, 0f, p.Z) : new Vector3(p.X, 0f, sz);
     }
 
     private Vector3 Travel() => axis == 0 ? new Vector3(dir, 0f, 0f) : new Vector3(0f, 0f, dir);
@@ -183,7 +219,10 @@ public sealed class AutopilotCity : Component
         if (stillSince < 0f) stillSince = now;
         if (now - stillSince < stuckAfter) return false;
         stillSince = -1f;
-        backingUntil = now + backOff;
+        // stuck again soon after the last time: back off further
+        backs = now - lastBack < 12f ? backs + 1 : 0;
+        lastBack = now;
+        backingUntil = now + backOff * (1 + Math.Min(backs, 3));
         return true;
     }
 }
