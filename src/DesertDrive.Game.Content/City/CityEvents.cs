@@ -140,16 +140,16 @@ public static class CityEvents
     private static ParticleEmitter Dust(GameObject go)
     {
         var e = go.AddComponent<ParticleEmitter>();
-        e.StartColor = new Color(0.72f, 0.68f, 0.62f, 0.9f);
+        e.StartColor = new Color(0.78f, 0.74f, 0.68f, 1f);
         e.EndColor = new Color(0.6f, 0.58f, 0.55f, 0f);
         e.StartLifetime = 4f;
-        e.StartSpeed = 7f;
-        e.StartSize = 6f;
-        e.EndSize = 18f;
+        e.StartSpeed = 11f;
+        e.StartSize = 10f;
+        e.EndSize = 30f;
         e.ConeAngle = 80f;
         e.Radius = 12f;
-        e.EmissionRate = 60f;
-        e.MaxParticles = 200;
+        e.EmissionRate = 120f;
+        e.MaxParticles = 320;
         e.Gravity = -0.3f;
         return e;
     }
@@ -324,11 +324,12 @@ public static class CityEvents
         e.skyscraper1 = Tower(root, "collapse tower A", c + new Vector3(-20f, 0f, -8f), 92f, BlueGlass, 1);
         e.skyscraper2 = Tower(root, "collapse tower B", c + new Vector3(22f, 0f, 12f), 110f, C(0x7D8C96), 2);
         var d1 = new GameObject("dust A", root);
-        d1.Transform.Position = c + new Vector3(-20f, 1f, -8f);
+        // the clouds billow from above the rows of buildings round the block, so the street sees them
+        d1.Transform.Position = c + new Vector3(-20f, 22f, -8f);
         Dust(d1);
         d1.SetActive(false);
         var d2 = new GameObject("dust B", root);
-        d2.Transform.Position = c + new Vector3(22f, 1f, 12f);
+        d2.Transform.Position = c + new Vector3(22f, 22f, 12f);
         Dust(d2);
         d2.SetActive(false);
         e.particle1 = d1;
