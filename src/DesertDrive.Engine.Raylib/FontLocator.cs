@@ -76,7 +76,10 @@ public static class FontLocator
         return ext is ".ttf" or ".otf" or ".ttc";
     }
 
-    private static string? Run(string tool, params string[] args)
+    /// <summary>How long a font lookup may take before it is given up.</summary>
+    internal static int TimeoutMs { get; set; } = 5000;
+
+    internal static string? Run(string tool, params string[] args)
     {
         try
         {
@@ -89,9 +92,17 @@ public static class FontLocator
             foreach (var a in args) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi);
             if (p is null) return null;
-            string text = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            if (!p.WaitForExit(5000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            // read both pipes while waiting, so a tool that hangs is given up after the timeout
+            // instead of blocking the read forever
+            var output = p.StandardOutput.ReadToEndAsync();
+            var errors = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(TimeoutMs))
+            {
+                try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                return null;
+            }
+            string text = output.Wait(TimeoutMs) ? output.Result : "";
+            _ = errors.Wait(TimeoutMs);
             return p.ExitCode == 0 && text.Length > 0 ? text : null;
         }
         catch (System.ComponentModel.Win32Exception)

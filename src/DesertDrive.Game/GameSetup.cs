@@ -31,6 +31,8 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(TrafficReportFiller)) RunReport.StateFillers.Add(TrafficReportFiller);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
         if (!RunReport.StateFillers.Contains(CityState.Filler)) RunReport.StateFillers.Add(CityState.Filler);
+        if (!RunReport.StateFillers.Contains(SkinsReport.Filler)) RunReport.StateFillers.Add(SkinsReport.Filler);
+        if (!RunReport.StateFillers.Contains(ServicesReportFiller)) RunReport.StateFillers.Add(ServicesReportFiller);
     }
 
     private static readonly Action<IDictionary<string, object?>> ReportFiller = Analytics.FillReport;
@@ -38,6 +40,7 @@ public static class GameSetup
     private static readonly Action<IDictionary<string, object?>> RaceReportFiller = RaceReport.Fill;
     private static readonly Action<IDictionary<string, object?>> RunEndReportFiller = RunEndReport.Fill;
     private static readonly Action<IDictionary<string, object?>> TrafficReportFiller = TrafficStats.FillReport;
+    private static readonly Action<IDictionary<string, object?>> ServicesReportFiller = ServicesReport.Fill;
 
     /// <summary>Once the host runs: what the game keeps for the whole run.</summary>
     public static void OnGameStarted()
@@ -45,7 +48,12 @@ public static class GameSetup
         Analytics.Create();
         // the host bridge and its answer receiver live for the whole game
         Constant.Ensure();
-        RoadStatics.OnGameStarted(GameHost.RequireCurrent());
-        TrafficStats.OnGameStarted(GameHost.RequireCurrent());
+        var host = GameHost.RequireCurrent();
+        RoadStatics.OnGameStarted(host);
+        TrafficStats.OnGameStarted(host);
+        host.SceneLoaded -= AddSaveNotice;
+        host.SceneLoaded += AddSaveNotice;
     }
+
+    private static readonly Action<Scene> AddSaveNotice = SaveNotice.AddTo;
 }

@@ -8,15 +8,25 @@ internal sealed class AttractShots
     public string Folder { get; }
     public int Saved { get; private set; }
 
+    private readonly bool usable;
+
     public AttractShots(string folder)
     {
         Folder = folder;
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            usable = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            GameLog.Warning($"Attract screenshots folder '{folder}' cannot be made ({e.Message}); no screenshots this run.");
+        }
     }
 
     public void AfterFrame(GameHost host)
     {
-        if (Time.GameTime < next) return;
+        if (!usable || Time.GameTime < next) return;
         next += Every;
         var file = Path.Combine(Folder, $"attract-{Saved + 1:D3}.png");
         if (host.Renderer.Screenshot(file)) Saved++;

@@ -35,21 +35,40 @@ public static class Launcher
         IInputSource? input = null;
         if (!o.Headless)
         {
+            if (DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) is { } why)
+            {
+                Console.Error.WriteLine($"desertdrive: no display to open a window on ({why}); ./run.sh starts a virtual screen, or add --headless");
+                return 2;
+            }
             var window = RaylibBackend.Open(new WindowConfig(o.Width, o.Height, AppInfo.ProductName));
+            // a player at a desktop gets links opened in the browser
+            AppInfo.LaunchExternal = true;
             renderer = window.Renderer;
             audio = window.Audio;
             input = window.Input;
         }
 
         var wall = Stopwatch.StartNew();
-        using var host = new GameHost(new HostOptions
+        GameHost host;
+        try
         {
-            Headless = o.Headless,
-            Seed = o.Seed,
-            DataDir = o.DataDir,
-            Renderer = renderer,
-            Audio = audio,
-        });
+            host = new GameHost(new HostOptions
+            {
+                Headless = o.Headless,
+                Seed = o.Seed,
+                DataDir = o.DataDir,
+                Renderer = renderer,
+                Audio = audio,
+            });
+        }
+        catch (DataFolderInUseException e)
+        {
+            renderer?.Dispose();
+            audio?.Dispose();
+            Console.Error.WriteLine($"desertdrive: {e.Message}; close it first, or start this one with --data-dir OTHER-FOLDER");
+            return 4;
+        }
+        using var _ = host;
         if (input is not null) host.InputSources.Add(input);
         if (o.Attract)
         {
@@ -74,15 +93,18 @@ public static class Launcher
             shots?.AfterFrame(h);
         });
         if (shots is not null) Console.WriteLine($"Attract mode: {shots.Saved} screenshots in {shots.Folder}");
-        string sceneName = host.ActiveScene.Name;
+        // the report holds the last frame as played, before the scene unloads
+        var report = o.ReportFile is not null ? RunReport.Capture(host, host.ActiveScene.Name) : null;
         host.Shutdown();
         wall.Stop();
-        if (o.ReportFile is not null) RunReport.Write(o.ReportFile, host, wall.Elapsed.TotalSeconds, sceneName);
+        int code = script?.Failure is not null ? 3 : 0;
         if (script?.Failure is not null)
-        {
             Console.Error.WriteLine($"desertdrive: {o.ScriptFile}: {script.Failure.Message}");
-            return 3;
+        if (report is not null && RunReport.Save(o.ReportFile!, report, wall.Elapsed.TotalSeconds) is { } failed)
+        {
+            Console.Error.WriteLine($"desertdrive: --report '{o.ReportFile}': could not be written ({failed})");
+            if (code == 0) code = 5;
         }
-        return 0;
+        return code;
     }
 }

@@ -13,6 +13,8 @@ public static class GameLog
     private const int MaxKept = 20000;
     private static readonly List<Line> lines = new();
     private static StreamWriter? file;
+    // set after the file refused a line (full disk, file gone): the log goes on without it
+    private static bool fileFailed;
     private static readonly object gate = new();
 
     /// <summary>Echo to standard error (off in tests to keep output short).</summary>
@@ -20,14 +22,29 @@ public static class GameLog
 
     public static string? FilePath { get; private set; }
 
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts writing to <paramref name="path"/>. Never throws: a file that cannot be opened
+    /// leaves the log on standard error and in memory, and the reason is returned (else null).
+    /// </summary>
+    public static string? OpenFile(string path)
     {
         lock (gate)
         {
-            file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
-            FilePath = path;
+            DisposeFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                FilePath = path;
+                fileFailed = false;
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                file = null;
+                FilePath = null;
+                return e.Message;
+            }
         }
     }
 
@@ -35,10 +52,16 @@ public static class GameLog
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            DisposeFile();
             FilePath = null;
         }
+    }
+
+    private static void DisposeFile()
+    {
+        try { file?.Dispose(); }
+        catch (IOException) { } // the last flush of a full disk; the lines are in memory and on stderr
+        file = null;
     }
 
     public static void Log(string text) => Write(LogLevel.Info, text);
@@ -54,8 +77,28 @@ public static class GameLog
             if (lines.Count >= MaxKept) lines.RemoveRange(0, MaxKept / 2);
             lines.Add(new Line(level, text));
             string prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
-            file?.WriteLine(prefix + text);
-            if (EchoToStderr) Console.Error.WriteLine(prefix + text);
+            if (file is not null) WriteToFile(prefix + text);
+            if (EchoToStderr)
+            {
+                try { Console.Error.WriteLine(prefix + text); }
+                catch (IOException) { } // a closed terminal must not stop the game
+            }
+        }
+    }
+
+    // Logging never throws: the first failed write says so once on stderr and the file is dropped.
+    private static void WriteToFile(string line)
+    {
+        try { file!.WriteLine(line); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            DisposeFile();
+            if (!fileFailed)
+            {
+                fileFailed = true;
+                try { Console.Error.WriteLine($"warning: log file '{FilePath}' stopped taking lines ({e.Message}); logging to the terminal only."); }
+                catch (IOException) { }
+            }
         }
     }
 

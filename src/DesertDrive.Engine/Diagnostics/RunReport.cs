@@ -11,7 +11,15 @@ public static class RunReport
     /// <summary>The game adds its key values to the report's "state" object through these.</summary>
     public static readonly List<Action<IDictionary<string, object?>>> StateFillers = new();
 
+    /// <summary>Writes the report of the host as it is now; throws if the file cannot be written.</summary>
     public static void Write(string path, GameHost host, double wallSeconds, string sceneName)
+    {
+        var report = Capture(host, sceneName);
+        if (Save(path, report, wallSeconds) is { } failed) throw new IOException(failed);
+    }
+
+    /// <summary>Everything of the report but the wall-clock seconds, taken from the host as it is now.</summary>
+    public static Dictionary<string, object?> Capture(GameHost host, string sceneName)
     {
         var state = new SortedDictionary<string, object?>(StringComparer.Ordinal);
         foreach (var f in StateFillers)
@@ -34,7 +42,7 @@ public static class RunReport
         {
             ["frames"] = s.Frames,
             ["simSeconds"] = Math.Round(Time.GameTime, 4),
-            ["wallSeconds"] = Math.Round(wallSeconds, 4),
+            ["wallSeconds"] = 0.0,
             ["frameMs"] = new Dictionary<string, double>
             {
                 ["median"] = Math.Round(s.FrameMsPercentile(0.5), 4),
@@ -53,8 +61,23 @@ public static class RunReport
             ["prefs"] = prefs,
             ["state"] = state,
         };
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (dir is not null) Directory.CreateDirectory(dir);
-        File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals }));
+        return report;
+    }
+
+    /// <returns>null when written, else why not.</returns>
+    public static string? Save(string path, Dictionary<string, object?> report, double wallSeconds)
+    {
+        report["wallSeconds"] = Math.Round(wallSeconds, 4);
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            File.WriteAllText(path, JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true, NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals }));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

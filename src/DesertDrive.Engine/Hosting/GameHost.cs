@@ -37,6 +37,22 @@ public sealed class GameHost : IDisposable
     public IRenderer Renderer { get; }
     public IAudioBackend Audio { get; }
     public RunStats Stats { get; }
+    /// <summary>The local game-services client, its records kept in the save.</summary>
+    public Services.LocalGameServices GameServices => gameServices ??= new Services.LocalGameServices(Preferences);
+    private Services.LocalGameServices? gameServices;
+
+    /// <summary>The data folder held for the session, or null when the host keeps no files.</summary>
+    public DataFolder? Data { get; }
+
+    /// <summary>
+    /// What the player should be told about the save, or null: progress not kept this session,
+    /// saving failing right now, or a damaged save that was repaired at start.
+    /// </summary>
+    public string? SaveNotice =>
+        notSaving ?? (Preferences.SaveFailing ? SaveFailingNotice : Preferences.Repaired);
+
+    public const string SaveFailingNotice = "Progress could not be saved just now; the game keeps trying.";
+    private readonly string? notSaving;
 
     /// <summary>Set by the UI layer: clicks the button of the object with that name, or says why not.</summary>
     public Func<string, string?>? ClickByName { get; set; }
@@ -75,9 +91,21 @@ public sealed class GameHost : IDisposable
         Audio = options.Audio ?? new NullAudio();
         if (options.DataDir is not null)
         {
-            Directory.CreateDirectory(options.DataDir);
-            GameLog.OpenFile(Path.Combine(options.DataDir, LogFileName));
-            Preferences = PreferencesStore.Open(Path.Combine(options.DataDir, PrefsFileName), GameLog.Warning);
+            // first, so a folder in use ends the start before the log or the save are touched
+            Data = DataFolder.Open(options.DataDir);
+            if (Data.Problem is not null)
+            {
+                GameLog.Warning($"Data folder '{options.DataDir}' cannot be used ({Data.Problem}); playing without saving.");
+                notSaving = $"Progress is not being saved: the data folder cannot be used ({Data.Problem}).";
+                Preferences = PreferencesStore.InMemory();
+            }
+            else
+            {
+                string logPath = Path.Combine(options.DataDir, LogFileName);
+                string? logProblem = GameLog.OpenFile(logPath);
+                if (logProblem is not null) GameLog.Warning($"Log file '{logPath}' cannot be written ({logProblem}); logging to the terminal only.");
+                Preferences = PreferencesStore.Open(Path.Combine(options.DataDir, PrefsFileName), GameLog.Warning);
+            }
         }
         else
         {
@@ -146,6 +174,7 @@ public sealed class GameHost : IDisposable
         Time.deltaTime = real * Time.timeScale;
         Time.gameTime += Time.deltaTime;
         Time.realTime += realDelta;
+        Time.unscaledTime += real;
 
         var scene = activeScene;
 
@@ -389,6 +418,7 @@ public sealed class GameHost : IDisposable
         catch (Exception e) { GameLog.Exception(e, "shutdown"); }
         Preferences.Save();
         Preferences.Dispose();
+        Data?.Dispose();
         Audio.Dispose();
         Renderer.Dispose();
         if (current == this) current = null;

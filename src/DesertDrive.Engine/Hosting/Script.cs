@@ -7,7 +7,8 @@ using DesertDrive.Engine.Timing;
 namespace DesertDrive.Engine.Hosting;
 
 /// <summary>
-/// Timed actions, one a line, times in seconds of game clock:
+/// Timed actions, one a line, times in seconds of the unscaled game clock (so a pause does not
+/// stop the script); <c>#</c> starts a comment anywhere on a line:
 /// <c>T click NAME</c>, <c>T key KEY down|up|tap</c>, <c>T pointer X Y down|up</c>, <c>T pointer2 X Y down|up</c>
 /// (a second finger), <c>T wheel NOTCHES</c>, <c>T screenshot FILE</c>, <c>T quit</c>.
 /// </summary>
@@ -34,11 +35,14 @@ public sealed class Script : IInputSource
         for (int i = 0; i < lines.Length; i++)
         {
             int no = i + 1;
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
             var parts = line.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length < 2 || !double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || !double.IsFinite(t))
-                throw new ScriptException(no, $"expected '<seconds> <action>', got '{line}'");
+                throw new ScriptException(no, $"expected '<seconds> <action>', got '{Shown(line)}'");
             string verb = parts[1];
             string rest = parts.Length > 2 ? parts[2].Trim() : "";
             switch (verb)
@@ -50,8 +54,8 @@ public sealed class Script : IInputSource
                 case "key":
                 {
                     var kp = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-                    if (kp.Length != 2 || !TryKey(kp[0], out _)) throw new ScriptException(no, $"key needs a key name and down|up|tap, got '{rest}'");
-                    if (kp[1] is not ("down" or "up" or "tap")) throw new ScriptException(no, $"key action must be down, up or tap, got '{kp[1]}'");
+                    if (kp.Length != 2 || !TryKey(kp[0], out _)) throw new ScriptException(no, $"key needs a key name and down|up|tap, got '{Shown(rest)}'");
+                    if (kp[1] is not ("down" or "up" or "tap")) throw new ScriptException(no, $"key action must be down, up or tap, got '{Shown(kp[1])}'");
                     list.Add(new ScriptAction(no, t, verb, kp[0], default, kp[1] == "down") with { Arg = kp[0] + " " + kp[1] });
                     break;
                 }
@@ -61,13 +65,13 @@ public sealed class Script : IInputSource
                     var pp = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                     if (pp.Length != 3 || !float.TryParse(pp[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                         || !float.TryParse(pp[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || pp[2] is not ("down" or "up"))
-                        throw new ScriptException(no, $"{verb} needs X Y down|up, got '{rest}'");
+                        throw new ScriptException(no, $"{verb} needs X Y down|up, got '{Shown(rest)}'");
                     list.Add(new ScriptAction(no, t, verb, "", new Vector2(x, y), pp[2] == "down"));
                     break;
                 }
                 case "wheel":
                     if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float notches) || !float.IsFinite(notches))
-                        throw new ScriptException(no, $"wheel needs a number of notches, got '{rest}'");
+                        throw new ScriptException(no, $"wheel needs a number of notches, got '{Shown(rest)}'");
                     list.Add(new ScriptAction(no, t, verb, "", new Vector2(notches, 0f), false));
                     break;
                 case "screenshot":
@@ -79,7 +83,7 @@ public sealed class Script : IInputSource
                     list.Add(new ScriptAction(no, t, verb, "", default, false));
                     break;
                 default:
-                    throw new ScriptException(no, $"unknown action '{verb}'");
+                    throw new ScriptException(no, $"unknown action '{Shown(verb)}'");
             }
         }
         // stable: same time keeps file order
@@ -87,10 +91,29 @@ public sealed class Script : IInputSource
         return new Script(ordered);
     }
 
+    /// <summary>A key by its name only: digits 0..9 are the number keys, anything numeric or a list of names is no key.</summary>
     public static bool TryKey(string name, out Key key)
     {
-        if (name.Length == 1 && char.IsDigit(name[0])) return Enum.TryParse("D" + name, out key);
-        return Enum.TryParse(name, ignoreCase: true, out key) && key is not (Key.None or Key.Count);
+        key = Key.None;
+        if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Enum.TryParse("D" + name, out key);
+        // Enum.TryParse also takes "99", "-1" and "Up,Down"; a script names keys
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0])) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
+        return Enum.TryParse(name, ignoreCase: true, out key) && Enum.IsDefined(key) && key is not (Key.None or Key.Count);
+    }
+
+    /// <summary>A piece of a script line as an error shows it: printable and short.</summary>
+    private static string Shown(string text)
+    {
+        const int Max = 60;
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, Max) + 1);
+        foreach (char c in text)
+        {
+            if (sb.Length >= Max) { sb.Append('…'); break; }
+            sb.Append(char.IsControl(c) || char.IsSurrogate(c) || c == '\uFFFD' ? '?' : c);
+        }
+        return sb.ToString();
     }
 
     public void Attach(GameHost h)
@@ -105,7 +128,7 @@ public sealed class Script : IInputSource
         releaseNextFrame.Clear();
         foreach (var k in held) state.SetKey(k, true);
         if (host is null || Failure is not null) return;
-        double now = Time.GameTime;
+        double now = Time.UnscaledTime;
         while (next < actions.Count && actions[next].Time <= now + 1e-9)
         {
             var a = actions[next++];
@@ -128,7 +151,7 @@ public sealed class Script : IInputSource
             {
                 var click = host!.ClickByName;
                 string? why = click is null ? "no user interface is running" : click(a.Arg);
-                if (why is not null) throw new ScriptException(a.Line, $"can't click '{a.Arg}': {why}");
+                if (why is not null) throw new ScriptException(a.Line, $"can't click '{Shown(a.Arg)}': {why}");
                 break;
             }
             case "key":

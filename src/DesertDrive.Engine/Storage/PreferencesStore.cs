@@ -26,8 +26,14 @@ public sealed class PreferencesStore : IDisposable
     private readonly HashSet<string> dirty = new(StringComparer.Ordinal);
     private readonly Action<string> warn;
     private Db? db;
+    private readonly List<IStoreTable> tables = new();
     private bool clearPending;
     private bool commitFailing;
+    // a streak of failures ends only after saving has worked for a while, so a disk that
+    // fails every other commit warns once, not every other frame
+    private bool warnedStreak;
+    private long lastFailure;
+    private static readonly long StreakEnd = System.Diagnostics.Stopwatch.Frequency * 10;
     private bool disposed;
 
     private PreferencesStore(string path, Action<string> warn)
@@ -41,6 +47,12 @@ public sealed class PreferencesStore : IDisposable
 
     /// <summary>False for in-memory stores and for a file that could not be opened this session.</summary>
     public bool IsPersistent => db is not null;
+
+    /// <summary>True while the last commit failed; its writes are kept and retried.</summary>
+    public bool SaveFailing => commitFailing;
+
+    /// <summary>What was repaired in a damaged file at open (one sentence for the player), or null.</summary>
+    public string? Repaired { get; private set; }
 
     /// <summary>
     /// Opens or creates the store at <paramref name="path"/>. A file that is not a usable store is
@@ -63,6 +75,8 @@ public sealed class PreferencesStore : IDisposable
             return store;
         }
 
+        // keep every row that still reads; the damaged file goes aside whole
+        var salvaged = Salvage(store.Path);
         string movedTo;
         try
         {
@@ -75,10 +89,43 @@ public sealed class PreferencesStore : IDisposable
         }
 
         string? again = store.TryAttach(out _);
+        foreach (PrefEntry e in salvaged)
+        {
+            store.entries[e.Key] = e;
+            store.dirty.Add(e.Key);
+        }
+        if (again is null)
+        {
+            store.Commit();
+            store.Repaired = salvaged.Count > 0
+                ? $"Your save was damaged: {salvaged.Count} settings were kept; the damaged file is in '{movedTo}'."
+                : $"Your save was damaged and could not be read; it is in '{movedTo}' and a new one was started.";
+        }
         warn(again is null
-            ? $"Preferences file '{store.Path}' was unreadable ({problem}); moved it to '{movedTo}' and started with empty preferences."
+            ? $"Preferences file '{store.Path}' was unreadable ({problem}); moved it to '{movedTo}', kept {salvaged.Count} readable entries."
             : $"Preferences file '{store.Path}' was unreadable ({problem}); moved it to '{movedTo}', but a new file could not be created ({again}); settings will not be saved this session.");
         return store;
+    }
+
+    /// <summary>Every row of a damaged file that still reads as an entry; nothing when none does.</summary>
+    private static List<PrefEntry> Salvage(string path)
+    {
+        var found = new List<PrefEntry>();
+        if (!File.Exists(path)) return found;
+        try
+        {
+            var csb = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 0 };
+            using var conn = new SqliteConnection(csb.ToString());
+            conn.Open();
+            using SqliteCommand cmd = conn.CreateCommand();
+            cmd.CommandText = Db.LoadSql;
+            using SqliteDataReader r = cmd.ExecuteReader();
+            // a damaged page ends the scan where it sits; what came before it is kept
+            while (r.Read())
+                if (Db.ReadRow(r) is { } e) found.Add(e);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException or InvalidCastException) { }
+        return found;
     }
 
     /// <summary>A store with no file, for code that needs preferences but not persistence.</summary>
@@ -172,32 +219,58 @@ public sealed class PreferencesStore : IDisposable
         && BitConverter.SingleToInt32Bits(a.FloatValue) == BitConverter.SingleToInt32Bits(b.FloatValue)
         && string.Equals(a.StringValue, b.StringValue, StringComparison.Ordinal);
 
+    /// <summary>Adds tables of an engine service to this file and its frame transaction.</summary>
+    internal void AddTable(IStoreTable table)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (tables.Contains(table)) return;
+        tables.Add(table);
+        if (db is null) return;
+        try { db.AttachTable(table); }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            warn($"Could not read the saved records in '{Path}' ({FirstLine(e.Message)}); they start empty.");
+        }
+    }
+
+    private bool TablesDirty()
+    {
+        for (int i = 0; i < tables.Count; i++)
+            if (tables[i].Dirty) return true;
+        return false;
+    }
+
     private void Commit()
     {
-        if (dirty.Count == 0 && !clearPending)
+        if (dirty.Count == 0 && !clearPending && (tables.Count == 0 || !TablesDirty()))
             return;
 
         if (db is not null)
         {
             try
             {
-                db.Write(clearPending, dirty, entries);
+                db.Write(clearPending, dirty, entries, tables);
             }
-            catch (SqliteException e)
+            catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
             {
                 // Keep the pending set and retry next frame; one warning per failure streak.
-                if (!commitFailing)
+                commitFailing = true;
+                lastFailure = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (!warnedStreak)
                 {
-                    commitFailing = true;
-                    warn($"Could not save preferences to '{Path}' ({e.Message}); will keep retrying.");
+                    warnedStreak = true;
+                    warn($"Could not save preferences to '{Path}' ({FirstLine(e.Message)}); will keep retrying.");
                 }
                 return;
             }
             commitFailing = false;
+            if (warnedStreak && System.Diagnostics.Stopwatch.GetTimestamp() - lastFailure > StreakEnd)
+                warnedStreak = false;
         }
 
         dirty.Clear();
         clearPending = false;
+        for (int i = 0; i < tables.Count; i++) tables[i].Committed();
     }
 
     /// <returns>null on success, otherwise what went wrong; <paramref name="unusable"/> tells a bad
@@ -210,7 +283,12 @@ public sealed class PreferencesStore : IDisposable
             string? dir = System.IO.Path.GetDirectoryName(Path);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            db = Db.Open(Path, entries);
+            db = Db.Open(Path, entries, out string? repaired);
+            if (repaired is not null)
+            {
+                Repaired = repaired;
+                warn(repaired);
+            }
             return null;
         }
         catch (UnusableFileException e)
@@ -233,6 +311,12 @@ public sealed class PreferencesStore : IDisposable
     private static bool IsFormatError(SqliteException e) =>
         (e.SqliteErrorCode & 0xFF) is 1 /* ERROR: missing table or column */
             or 11 /* CORRUPT */ or 24 /* FORMAT */ or 26 /* NOTADB */;
+
+    private static string FirstLine(string text)
+    {
+        int n = text.IndexOf('\n');
+        return n < 0 ? text : text[..n].TrimEnd() + " …";
+    }
 
     private static string MoveAside(string path)
     {
@@ -270,11 +354,12 @@ public sealed class PreferencesStore : IDisposable
             ") STRICT, WITHOUT ROWID";
 
         // The last column flags rows a foreign writer could have left behind.
-        private const string LoadSql =
-            "SELECT key, type, num, text, " +
+        private const string GoodRow =
             "typeof(key) = 'text' AND typeof(type) = 'integer' AND type BETWEEN 0 AND 2 " +
             "AND typeof(num) = 'integer' AND typeof(text) = 'text' " +
-            "FROM prefs";
+            "AND (type = 2 OR num BETWEEN -2147483648 AND 2147483647)";
+
+        internal const string LoadSql = "SELECT key, type, num, text, " + GoodRow + " FROM prefs";
 
         private static readonly object[] TypeBoxes = [(long)PrefType.Int, (long)PrefType.Float, (long)PrefType.String];
         private static readonly object ZeroBox = 0L;
@@ -314,8 +399,9 @@ public sealed class PreferencesStore : IDisposable
         }
 
         /// <summary>Opens, checks and loads the file into <paramref name="into"/>, creating the schema on a new file.</summary>
-        public static Db Open(string path, Dictionary<string, PrefEntry> into)
+        public static Db Open(string path, Dictionary<string, PrefEntry> into, out string? repaired)
         {
+            repaired = null;
             var csb = new SqliteConnectionStringBuilder
             {
                 DataSource = path,
@@ -345,9 +431,11 @@ public sealed class PreferencesStore : IDisposable
                 {
                     string check = Text(conn, "PRAGMA quick_check");
                     if (check != "ok")
-                        throw new UnusableFileException("integrity check failed: " + check);
-                    Load(conn, into);
+                        throw new UnusableFileException("integrity check failed: " + FirstLine(check));
+                    // read before anything is written, so a file we reject is moved aside untouched
+                    int bad = Load(conn, into);
                     Configure(conn);
+                    if (bad > 0) repaired = SetAsideBadRows(path, conn, bad);
                 }
                 else
                 {
@@ -363,14 +451,37 @@ public sealed class PreferencesStore : IDisposable
             }
         }
 
-        public void Write(bool clearAll, HashSet<string> keys, Dictionary<string, PrefEntry> entries)
+        public void AttachTable(IStoreTable table) => table.Attach(conn);
+
+        public void Write(bool clearAll, HashSet<string> keys, Dictionary<string, PrefEntry> entries, List<IStoreTable> tables)
         {
             // One transaction per commit: a kill mid-commit leaves the previous frame intact.
-            using SqliteTransaction tx = conn.BeginTransaction();
-            upsert.Transaction = tx;
-            delete.Transaction = tx;
-            clear.Transaction = tx;
+            // Begun on the raw handle: the library's own BEGIN retries a busy file for a whole
+            // second, and a frame must never wait for someone else's lock.
+            Raw("BEGIN IMMEDIATE");
+            try
+            {
+                WriteRows(clearAll, keys, entries);
+                for (int i = 0; i < tables.Count; i++)
+                    if (tables[i].Dirty) tables[i].Write(conn);
+                Raw("COMMIT");
+            }
+            catch
+            {
+                SQLitePCL.raw.sqlite3_exec(conn.Handle, "ROLLBACK");
+                throw;
+            }
+        }
 
+        private void Raw(string sql)
+        {
+            int rc = SQLitePCL.raw.sqlite3_exec(conn.Handle, sql);
+            if (rc != SQLitePCL.raw.SQLITE_OK)
+                throw new SqliteException(SQLitePCL.raw.sqlite3_errmsg(conn.Handle).utf8_to_string(), rc);
+        }
+
+        private void WriteRows(bool clearAll, HashSet<string> keys, Dictionary<string, PrefEntry> entries)
+        {
             if (clearAll)
                 clear.ExecuteNonQuery();
 
@@ -395,8 +506,6 @@ public sealed class PreferencesStore : IDisposable
                     delete.ExecuteNonQuery();
                 }
             }
-
-            tx.Commit();
         }
 
         public void Dispose()
@@ -414,29 +523,58 @@ public sealed class PreferencesStore : IDisposable
             // last commits but never corrupts, and a commit costs no fsync.
             Execute(conn, null, "PRAGMA journal_mode = WAL");
             Execute(conn, null, "PRAGMA synchronous = NORMAL");
+            // a lock held by someone else must never stall a frame: the commit fails at once
+            // and its writes wait for the next frame
+            Execute(conn, null, "PRAGMA busy_timeout = 0");
         }
 
-        private static void Load(SqliteConnection conn, Dictionary<string, PrefEntry> into)
+        /// <returns>How many rows did not read as entries (left out).</returns>
+        private static int Load(SqliteConnection conn, Dictionary<string, PrefEntry> into)
         {
             using SqliteCommand cmd = conn.CreateCommand();
             cmd.CommandText = LoadSql;
             using SqliteDataReader r = cmd.ExecuteReader();
+            int bad = 0;
             while (r.Read())
             {
-                if (r.GetInt64(4) == 0)
-                    throw new UnusableFileException("it holds rows of an unknown shape");
-                string key = r.GetString(0);
-                var type = (PrefType)r.GetInt64(1);
-                long num = r.GetInt64(2);
-                if (type != PrefType.String && num is < int.MinValue or > int.MaxValue)
-                    throw new UnusableFileException($"value of '{key}' is out of range");
-                into[key] = type switch
-                {
-                    PrefType.Int => new PrefEntry(key, type, (int)num, 0f, ""),
-                    PrefType.Float => new PrefEntry(key, type, 0, BitConverter.Int32BitsToSingle((int)num), ""),
-                    _ => new PrefEntry(key, type, 0, 0f, r.GetString(3)),
-                };
+                if (ReadRow(r) is { } e) into[e.Key] = e;
+                else bad++;
             }
+            return bad;
+        }
+
+        /// <summary>The entry of a row of <see cref="LoadSql"/>, or null for a row of a foreign shape.</summary>
+        internal static PrefEntry? ReadRow(SqliteDataReader r)
+        {
+            if (r.GetInt64(4) == 0) return null;
+            string key = r.GetString(0);
+            var type = (PrefType)r.GetInt64(1);
+            long num = r.GetInt64(2);
+            return type switch
+            {
+                PrefType.Int => new PrefEntry(key, type, (int)num, 0f, ""),
+                PrefType.Float => new PrefEntry(key, type, 0, BitConverter.Int32BitsToSingle((int)num), ""),
+                _ => new PrefEntry(key, type, 0, 0f, r.GetString(3)),
+            };
+        }
+
+        /// <summary>
+        /// A copy of the whole file goes aside (with the rows we cannot read), then those rows
+        /// leave the live file; returns the sentence for the player.
+        /// </summary>
+        private static string SetAsideBadRows(string path, SqliteConnection conn, int bad)
+        {
+            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string copy = $"{path}.damaged-{stamp}";
+            for (int n = 2; File.Exists(copy); n++) copy = $"{path}.damaged-{stamp}-{n}";
+            using (SqliteCommand cmd = conn.CreateCommand())
+            {
+                cmd.CommandText = "VACUUM INTO $copy";
+                cmd.Parameters.AddWithValue("$copy", copy);
+                cmd.ExecuteNonQuery();
+            }
+            Execute(conn, null, "DELETE FROM prefs WHERE NOT (" + GoodRow + ")");
+            return $"Your save had {bad} damaged settings; they were set aside in '{copy}' and the rest kept.";
         }
 
         private static long Scalar(SqliteConnection conn, string sql)

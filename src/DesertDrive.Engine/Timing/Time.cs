@@ -14,6 +14,7 @@ public static class Time
     internal static double gameTime;
     internal static double levelLoadTime;
     internal static double realTime;
+    internal static double unscaledTime;
     internal static int frameCount;
     internal static bool inFixedStep;
 
@@ -39,6 +40,9 @@ public static class Time
     public static double RealTimeSinceStartup => realTime;
     public static int FrameCount => frameCount;
 
+    /// <summary>The game clock as if the time scale were always 1 (frames capped as the game clock is); runs on through a pause.</summary>
+    public static double UnscaledTime => unscaledTime;
+
     /// <summary>The frame rate the game asks for; the window host paces to it.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
@@ -50,6 +54,7 @@ public static class Time
         gameTime = 0;
         levelLoadTime = 0;
         realTime = 0;
+        unscaledTime = 0;
         frameCount = 0;
         inFixedStep = false;
         FixedDeltaTime = 0.02f;

@@ -40,20 +40,24 @@ public static class CityHud
         gui.Stretch();
         var g = gui.Transform;
 
-        var arrows = new GameObject(CityNames.ButtonsArrows, g).AddComponent<RectTransform>();
+        // the held driving controls, which step aside while the keys drive
+        var steering = new GameObject(HudNames.ButtonsSteering, g).AddComponent<RectTransform>();
+        steering.Stretch();
+        var d = steering.Transform;
+        var arrows = new GameObject(CityNames.ButtonsArrows, d).AddComponent<RectTransform>();
         arrows.Stretch();
         DesertHud.Held(arrows.Transform, HudNames.ButtonLeft, HudTexts.Left, BottomLeft, new Vector2(30f, 30f), new Vector2(140f, 140f), Drive,
             static c => c.CarSteer(-1f), static c => c.CarSteer(0f));
         DesertHud.Held(arrows.Transform, HudNames.ButtonRight, HudTexts.Right, BottomLeft, new Vector2(190f, 30f), new Vector2(140f, 140f), Drive,
             static c => c.CarSteer(1f), static c => c.CarSteer(0f));
-        DesertHud.Held(g, HudNames.ButtonAccelerate, HudTexts.Accelerate, BottomRight, new Vector2(-30f, 30f), new Vector2(150f, 190f), Gas,
+        DesertHud.Held(d, HudNames.ButtonAccelerate, HudTexts.Accelerate, BottomRight, new Vector2(-30f, 30f), new Vector2(150f, 190f), Gas,
             static c => c.CarAccelForward(1f), static c => c.CarAccelForward(0f));
-        DesertHud.Held(g, HudNames.ButtonBack, HudTexts.Brake, BottomRight, new Vector2(-200f, 30f), new Vector2(140f, 140f), Stop,
+        DesertHud.Held(d, HudNames.ButtonBack, HudTexts.Brake, BottomRight, new Vector2(-200f, 30f), new Vector2(140f, 140f), Stop,
             static c => c.CarAccelBack(-1f), static c => c.CarAccelBack(0f));
-        var hb = DesertHud.Held(g, CityNames.ButtonHandbrake, HudTexts.Handbrake, BottomRight, new Vector2(-200f, 190f), new Vector2(140f, 80f), Drive,
+        var hb = DesertHud.Held(d, CityNames.ButtonHandbrake, HudTexts.Handbrake, BottomRight, new Vector2(-200f, 190f), new Vector2(140f, 80f), Drive,
             static c => c.CarHandBrake(true), static c => c.CarHandBrake(false));
         hb.GameObject.SetActive(false);
-        var nos = DesertHud.Held(g, CityNames.ButtonWheelie, HudTexts.Nos, BottomRight, new Vector2(-30f, 240f), new Vector2(150f, 80f), Boost,
+        var nos = DesertHud.Held(d, CityNames.ButtonWheelie, HudTexts.Nos, BottomRight, new Vector2(-30f, 240f), new Vector2(150f, 80f), Boost,
             static c => c.carScript?.AddSpeed(), static c => c.carScript?.NOAddSpeed());
         nos.GameObject.SetActive(false);
 
@@ -82,8 +86,11 @@ public static class CityHud
         title.Bold = true;
         Tap(b, CityNames.ButtonQualityLow, CityTexts.QualityLow, TopCentre, new Vector2(-150f, -120f), new Vector2(240f, 62f), Tool, nameof(mapManager.TestAnizo));
         Tap(b, CityNames.ButtonQualityMid, CityTexts.QualityMid, TopCentre, new Vector2(150f, -120f), new Vector2(240f, 62f), Tool, nameof(mapManager.TestAnizoOn));
-        Tap(b, CityNames.ButtonPvt, CityTexts.Pvt, TopCentre, new Vector2(-150f, -210f), new Vector2(240f, 62f), Tool, nameof(mapManager.PVT_GP));
-        Tap(b, CityNames.ButtonGlw, CityTexts.Glw, TopCentre, new Vector2(150f, -210f), new Vector2(240f, 62f), Tool, nameof(mapManager.GLW_GP));
+        var pvt = Tap(b, CityNames.ButtonPvt, CityTexts.Pvt, TopCentre, new Vector2(-150f, -210f), new Vector2(240f, 62f), Tool, nameof(mapManager.PVT_GP));
+        var glw = Tap(b, CityNames.ButtonGlw, CityTexts.Glw, TopCentre, new Vector2(150f, -210f), new Vector2(240f, 62f), Tool, nameof(mapManager.GLW_GP));
+        var icons = canvas.GameObject.AddComponent<PVT_ad>();
+        icons.pvt_icon = pvt.GameObject;
+        icons.glw_icon = glw.GameObject;
         Tap(b, CityNames.ButtonResume, CityTexts.Resume, BottomCentre, new Vector2(-200f, 30f), new Vector2(180f, 70f), Gas, nameof(mapManager.unpauseMap));
         Tap(b, CityNames.ButtonRestart, CityTexts.Restart, BottomCentre, new Vector2(0f, 30f), new Vector2(180f, 70f), Menu, nameof(mapManager.restartMap));
         Tap(b, CityNames.ButtonGarage, CityTexts.Garage, BottomCentre, new Vector2(200f, 30f), new Vector2(180f, 70f), Menu, nameof(mapManager.garageMap));

@@ -26,6 +26,7 @@ public static class CityScene
         var cam = BuildCamera(cars);
         var vc = cam.GetComponent<VehicleCamera>()!;
         DesertControls.Build(vc);
+        DesertFeel.Build(cam);
         vc.Cam_Map = BuildMapCamera(cars[0]);
         vc.Cam_Moto = cam;
         Marker(cars[0]);

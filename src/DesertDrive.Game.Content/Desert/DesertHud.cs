@@ -224,6 +224,10 @@ public static class DesertHud
         ClickButton(box, HudNames.ButtonQualityLow, HudTexts.QualityLow, TopCentre, new Vector2(-150f, -184f), new Vector2(240f, 62f), ToolColour, nameof(Manager.TestAnizo));
         ClickButton(box, HudNames.ButtonQualityMid, HudTexts.QualityMid, TopCentre, new Vector2(150f, -184f), new Vector2(240f, 62f), ToolColour, nameof(Manager.TestAnizoOn));
         ClickButton(box, HudNames.ButtonDeletePrefs, HudTexts.DeletePrefs, TopCentre, new Vector2(0f, -270f), new Vector2(260f, 58f), BrakeColour, "DeletePreferences");
+        // the sibling games, until their page has been visited
+        var icons = box.GameObject.AddComponent<PVT_ad>();
+        icons.pvt_icon = ClickButton(box, ServicesNames.PvtIcon, ServicesTexts.PvtGame, TopCentre, new Vector2(-120f, -345f), new Vector2(210f, 50f), ToolColour, nameof(Manager.PVT_GP)).GameObject;
+        icons.glw_icon = ClickButton(box, ServicesNames.GlwIcon, ServicesTexts.GlwGame, TopCentre, new Vector2(120f, -345f), new Vector2(210f, 50f), ToolColour, nameof(Manager.GLW_GP)).GameObject;
 
         ClickButton(box, HudNames.ButtonResume, HudTexts.Resume, BottomCentre, new Vector2(-200f, 30f), new Vector2(180f, 70f), new Color(0.18f, 0.62f, 0.24f, 1f), nameof(Manager.closeOptionsPanel));
         ClickButton(box, HudNames.ButtonRestartOptions, HudTexts.Restart, BottomCentre, new Vector2(0f, 30f), new Vector2(180f, 70f), MenuColour, "restart");

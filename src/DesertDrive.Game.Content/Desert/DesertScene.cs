@@ -34,6 +34,8 @@ public static class DesertScene
         // last, so the manager reads the road speed after the road scroller has published it
         DesertHud.Build(scene);
         DesertEffects.Build(scene, cars);
+        SkinsContent.BuildLevel(scene, cars, HudNames.OptionsPanel);
+        DesertFeel.Build(cam);
     }
 
     private static GameObject BuildCamera(GameObject[] cars)
@@ -43,7 +45,7 @@ public static class DesertScene
         cam.Transform.Position = new Vector3(8.5f, CarsBuilder.StartHeight + 3.3f, RoadLayout.StartLaneZ);
         cam.Transform.EulerAngles = new Vector3(12f, 270f, 0f);
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 62f;
+        camera.FieldOfView = SpeedFeel.RestFov;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 1100f;
         camera.ClearFlags = CameraClear.Sky;

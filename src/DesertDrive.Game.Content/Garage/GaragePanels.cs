@@ -90,21 +90,13 @@ public static partial class GarageScene
 
     private static void BuildSmallPanels(garage g, Transform canvas)
     {
-        var card = Dialog(canvas, "buyPanel", "SHOP", out var buy);
-        g.buyPanel = buy;
-        Label(card, "buy text", "Everything in the garage is earned by playing:\ncars unlock with your minutes on the road.", 24, Centre, new Vector2(0f, 30f), new Vector2(720f, 100f), color: Color.White);
-        Btn(card, "buy close", "BACK", Bottom, new Vector2(0f, 40f), new Vector2(240f, 70f), Neutral, g.Exit_Buy_Panel);
+        BuildShop(g, canvas);
 
-        card = Dialog(canvas, "ratePanel", "ENJOYING DESERT DRIVE?", out var rate);
+        var card = Dialog(canvas, "ratePanel", "ENJOYING DESERT DRIVE?", out var rate);
         g.ratePanel = rate;
         Btn(card, "rate close", "LATER", Bottom, new Vector2(0f, 40f), new Vector2(240f, 70f), Neutral, g.Exit_Rate_Panel);
 
-        var skins = Layer(canvas, GarageNames.SkinsPanel);
-        g.skinsPanel = skins;
-        Label(skins.Transform, "skins title", "DRIVER", 44, Top, new Vector2(0f, -30f), new Vector2(600f, 60f), color: Accent, bold: true).OutlineColor = new Color(0f, 0f, 0f, 0.6f);
-        Btn(skins.Transform, "skins close", "BACK", BottomLeft, new Vector2(30f, 30f), new Vector2(220f, 70f), Neutral, g.Exit_Skins_Panel);
-        Btn(skins.Transform, GarageNames.SkinsSelect, "SELECT", BottomRight, new Vector2(-30f, 30f), new Vector2(260f, 80f), Go, g.Exit_Skins_SelectButton_Panel);
-        skins.SetActive(false);
+        BuildSkinsPanel(g, canvas);
     }
 
     private static void BuildQuit(garage g, Transform canvas)

@@ -22,15 +22,29 @@ public static partial class GarageScene
         _ = audio;
 
         new GameObject(GarageNames.ReturnButton).AddComponent<returnButton>();
+        var services = AddServices();
+        // fetched once per program start; the object stays across scenes
+        new GameObject(ServicesNames.ServerConnector).AddComponent<serverConnector>();
+        new GameObject(ServicesNames.RateDialog).AddComponent<RateDialogController>();
 
         BuildShowroom(g);
-        BuildCanvas(g);
+        BuildCanvas(g, services);
+    }
+
+    /// <summary>The game services of a scene: the sign-in and reports, and their screens.</summary>
+    public static GPautentication AddServices()
+    {
+        var go = new GameObject(ServicesNames.GameServices);
+        var gp = go.AddComponent<GPautentication>();
+        GameServicesScreen.Attach(go);
+        return gp;
     }
 
     /// <summary>The level's part of the menus: the back key and the GIF overlay canvas. Called by the level builders.</summary>
     public static void AddLevelObjects()
     {
         new GameObject(GarageNames.ReturnButton).AddComponent<returnButton>();
+        AddServices();
         var canvas = UIFactory.CreateCanvas("Canvas_Gif", 20);
         var gif = new GameObject("offCanvasGif").AddComponent<offCanvasGif>();
         gif.canvasGif = canvas.GameObject;
@@ -39,14 +53,15 @@ public static partial class GarageScene
 
     // ---- the menu canvas ----
 
-    private static void BuildCanvas(garage g)
+    private static void BuildCanvas(garage g, GPautentication services)
     {
         var canvas = UIFactory.CreateCanvas("Canvas").Transform;
-        BuildTitle(g, canvas);
+        BuildTitle(g, canvas, services);
         BuildCarChoice(g, canvas);
         BuildSettings(g, canvas);
         BuildPrivacy(g, canvas);
         BuildCredits(g, canvas);
+        AddLikeButton(canvas);
         BuildModeAndSteering(g, canvas);
         BuildCustomisation(g, canvas);
         BuildSmallPanels(g, canvas);
@@ -58,7 +73,7 @@ public static partial class GarageScene
         g.loading = loading;
     }
 
-    private static void BuildTitle(garage g, Transform canvas)
+    private static void BuildTitle(garage g, Transform canvas, GPautentication services)
     {
         var panel = UIFactory.CreateImage(canvas, GarageNames.StartPanel, Left, Vector2.Zero, new Vector2(460f, 0f), new Color(0.04f, 0.04f, 0.06f, 0.82f));
         panel.RectTransform.AnchorMin = new Vector2(0f, 0f);
@@ -79,8 +94,12 @@ public static partial class GarageScene
 
         var size = new Vector2(340f, 72f);
         Btn(content, GarageNames.PlayButton, "PLAY", TopLeft, new Vector2(60f, -230f), size, Go, g.play);
-        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel);
+        Btn(content, GarageNames.SkinsButton, "DRIVER SKINS", TopLeft, new Vector2(60f, -322f), size, Neutral, g.Open_Skins_Panel, WearBrowsedSkin);
+        AddSkinsBadge(content);
         Btn(content, GarageNames.SettingsButton, "SETTINGS", TopLeft, new Vector2(60f, -414f), size, Neutral, g.SettingsMenu, g.Settings_Selector);
+        var half = new Vector2(166f, 56f);
+        Btn(content, ServicesNames.LeaderboardsButton, ServicesTexts.RanksButton, TopLeft, new Vector2(60f, -498f), half, Neutral, services.LeaderboardsButton);
+        Btn(content, ServicesNames.AchievementsButton, ServicesTexts.AwardsButton, TopLeft, new Vector2(234f, -498f), half, Neutral, services.AchievementsButton);
         Btn(content, GarageNames.QuitButton, "QUIT", BottomLeft, new Vector2(60f, 50f), size, AccentDark, g.Open_Quit_Panel);
     }
 
@@ -157,6 +176,17 @@ public static partial class GarageScene
         Label(t, "settings note", "Changes are saved at once.\nSpeed unit, GIF and steering\ncount from the next level.", 20,
             TopLeft, new Vector2(640f, -104f), new Vector2(320f, 80f), TextAnchor.UpperLeft, Soft);
 
+        // the desktop's own: the driving assist switch under the steering, and the page of keys
+        y -= 60f;
+        var small = new Vector2(150f, 50f);
+        Label(t, "assist label", "DRIVING ASSIST", 24, TopLeft, new Vector2(40f, y), new Vector2(220f, 50f), TextAnchor.MiddleLeft, Color.White, bold: true);
+        g.button_assist_on = MarkFor(t, GarageNames.AssistOn + GarageNames.MarkSuffix, TopLeft, new Vector2(280f, y), small);
+        g.button_assist_off = MarkFor(t, GarageNames.AssistOff + GarageNames.MarkSuffix, TopLeft, new Vector2(450f, y), small);
+        Btn(t, GarageNames.AssistOn, "ON", TopLeft, new Vector2(280f, y), small, Neutral, g.Assist_On);
+        Btn(t, GarageNames.AssistOff, "OFF", TopLeft, new Vector2(450f, y), small, Neutral, g.Assist_Off);
+        Btn(t, GarageNames.ControlsButton, "KEYS", BottomLeft, new Vector2(618f, 30f), new Vector2(150f, 60f), Neutral, g.Open_Controls_Panel);
+        BuildControls(g, t);
+
         var low = new Vector2(220f, 60f);
         Btn(t, GarageNames.PrivacyButton, "PRIVACY POLICY", BottomLeft, new Vector2(40f, 30f), low, Neutral, g.Open_PP_Panel);
         Btn(t, GarageNames.CreditsButton, "CREDITS", BottomLeft, new Vector2(276f, 30f), new Vector2(170f, 60f), Neutral, g.Open_Credits_Panel);
@@ -180,6 +210,18 @@ public static partial class GarageScene
         Btn(t, nameB, labelB, TopLeft, new Vector2(450f, y), size, Neutral, onB);
     }
 
+    /// <summary>The keys, over the switches of the settings card.</summary>
+    private static void BuildControls(garage g, Transform card)
+    {
+        var panel = UIFactory.CreateImage(card, GarageNames.ControlsPanel, Centre, Vector2.Zero, new Vector2(900f, 560f), new Color(0.1f, 0.11f, 0.15f, 0.99f), Sprite.RoundedRect);
+        g.controlsPanel = panel.GameObject;
+        var t = panel.Transform;
+        Label(t, "controls title", "CONTROLS", 34, Top, new Vector2(0f, -20f), new Vector2(600f, 48f), color: Accent, bold: true);
+        Label(t, "controls keys", garage.ControlsText, 24, Top, new Vector2(0f, -80f), new Vector2(600f, 380f), TextAnchor.UpperLeft, Color.White);
+        Btn(t, GarageNames.ControlsClose, "CLOSE", Bottom, new Vector2(0f, 24f), new Vector2(220f, 60f), Accent, g.Exit_Controls_Panel);
+        panel.GameObject.SetActive(false);
+    }
+
     private static void BuildPrivacy(garage g, Transform canvas)
     {
         // opens beside the switches, over the settings panel's free column
@@ -191,6 +233,15 @@ public static partial class GarageScene
         Btn(t, GarageNames.PpOpen, "OPEN PAGE", Bottom, new Vector2(0f, 100f), new Vector2(260f, 60f), Accent, g.Open_PP_zelqor);
         Btn(t, GarageNames.PpClose, "CLOSE", Bottom, new Vector2(0f, 24f), new Vector2(260f, 60f), Neutral, g.Exit_PP_Panel);
         card.GameObject.SetActive(false);
+    }
+
+    /// <summary>The like control sits on the credits, where the makers are named.</summary>
+    private static void AddLikeButton(Transform canvas)
+    {
+        var credits = canvas.Find(GarageNames.CreditsObj);
+        if (credits is null) return;
+        var like = credits.GameObject.AddComponent<FB_Like_Button>();
+        Btn(credits, ServicesNames.LikeButton, ServicesTexts.Like, Bottom, new Vector2(0f, 120f), new Vector2(220f, 56f), Neutral, like.Like_Button);
     }
 
     private static void BuildCredits(garage g, Transform canvas)

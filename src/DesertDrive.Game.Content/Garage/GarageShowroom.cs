@@ -146,6 +146,7 @@ public static partial class GarageScene
         var skin = new Material("driver skin", new Color(0.87f, 0.68f, 0.52f));
         var clothes = new Material("driver clothes", new Color(0.18f, 0.2f, 0.26f));
         var anim = Figure.Build(driver, skin, clothes);
+        SkinWardrobe.Fit(driver);
         GarageFigure.AddStates(anim);
         anim.Play("idle");
         driver.AddComponent<animBikerMenu>();

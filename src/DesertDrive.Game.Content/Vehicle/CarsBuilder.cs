@@ -54,6 +54,7 @@ public static partial class CarsBuilder
         var hull = root.AddComponent<BoxCollider>();
 
         var car = root.AddComponent<VehicleControl>();
+        root.AddComponent<DrivingAssist>(); // after the car, so it acts on the car's step
         car.activeControl = true;
         d.Tune(car);
         float rest = RestHeight(car, d);

@@ -14,9 +14,6 @@ public sealed class mapManager : Component, IMapManagerLink
     internal static void ResetStatics() => Instance = null;
 
     public const float RestartDelay = 0.5f;
-    /// <summary>The sibling games' store pages (https, so the desktop opener takes them).</summary>
-    public const string PvtStoreUrl = "https://play.google.com/store/apps/details?id=com.desertdrive.pvt";
-    public const string GlwStoreUrl = "https://play.google.com/store/apps/details?id=com.desertdrive.glw";
 
     // ---- set by the scene ----
     public GameObject? button_wheelie_text;
@@ -119,19 +116,8 @@ public sealed class mapManager : Component, IMapManagerLink
         if (button_nos_text is not null) button_nos_text.Alpha = alpha;
     }
 
-    public void PVT_GP()
-    {
-        AppInfo.OpenUrl(PvtStoreUrl);
-        Keys.WasInPVT.Set();
-        Analytics.Label("KDX - PVT store");
-    }
-
-    public void GLW_GP()
-    {
-        AppInfo.OpenUrl(GlwStoreUrl);
-        Keys.WasInGLW.Set();
-        Analytics.Label("KDX - GLW store");
-    }
+    public void PVT_GP() => OutboundLinks.OpenPvt();
+    public void GLW_GP() => OutboundLinks.OpenGlw();
 
     /// <summary>Graphics quality level 0, applied at once.</summary>
     public void TestAnizo() => AppInfo.QualityLevel = 0;

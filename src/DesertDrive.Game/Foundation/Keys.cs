@@ -27,6 +27,10 @@ public static class Keys
     public static readonly FlagPair Units = new(MPH, KMH, MPH);
     public static readonly FlagKey Steer_Arrows = new("Steer_Arrows", "2");
     public static readonly FlagKey Steer_Tilt = new("Steer_Tilt", "3");
+    /// <summary>The driving assist is on unless this is set (desktop settings switch).</summary>
+    public static readonly FlagKey DrivingAssistOff = new("DrivingAssistOff", "daoff");
+    /// <summary>Set once the first Race has shown its key hint.</summary>
+    public static readonly FlagKey KeyHintShown = new("KeyHintShown", "khint");
     public static readonly FlagKey[] Switch = { new("Switch_0", "sw0"), new("Switch_1", "sw1"), new("Switch_2", "sw2"), new("Switch_3", "sw3") };
     public static readonly StringKey lang = new("lang");
     public static readonly IntKey music = new("music");
@@ -101,6 +105,8 @@ public static class Keys
 
     // ---- services and pacing ----
     public static readonly FlagKey GPGS_OK = new("GPGS_OK", "Authenticated");
+    /// <summary>Address of the web host of the two pacing files (a setting; empty counts as a failed request).</summary>
+    public static readonly StringKey ServicesHost = new("ServicesHost");
     public static readonly IntKey SHOWS_COUNT = new("SHOWS_COUNT");
     public static readonly IntKey RESTART_COUNT = new("RESTART_COUNT");
     public static readonly IntKey RATE_COUNT = new("RATE_COUNT");

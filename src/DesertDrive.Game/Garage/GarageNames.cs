@@ -52,6 +52,11 @@ public static class GarageNames
     public const string ReturnButton = "returnButton";
     public const string Right = "right";
     public const string SettingsBack = "settings back";
+    public const string AssistOn = "assist on";
+    public const string AssistOff = "assist off";
+    public const string ControlsButton = "controls button";
+    public const string ControlsPanel = "controlsPanel";
+    public const string ControlsClose = "controls close";
     public const string SettingsButton = "settings button";
     public const string SettingsPanel = "settingsPanel";
     public const string ShopButton = "shop button";

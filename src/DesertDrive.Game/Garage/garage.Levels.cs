@@ -128,13 +128,7 @@ public sealed partial class garage
     }
 
     /// <summary>One step of the interstitial counter; it shows nothing.</summary>
-    public void ShowInterstitialAdmob()
-    {
-        int c = Keys.RESTART_COUNT.Get() + 1;
-        Keys.RESTART_COUNT.Set(c);
-        Prefs.Save();
-        if (c > Keys.SHOWS_COUNT.Get()) Keys.RESTART_COUNT.Set(0);
-    }
+    public void ShowInterstitialAdmob() => Interstitials.Count();
 
     // ---- City unlock ----
 

@@ -51,6 +51,7 @@ public sealed partial class garage
         button_kmh?.SetActive(!mph);
         button_mph?.SetActive(mph);
         TintSteering(!Keys.Steer_Tilt.IsSet);
+        AssistSelector();
         if (Keys.PP.IsSet) Show(button_cheat);
     }
 

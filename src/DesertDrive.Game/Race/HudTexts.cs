@@ -41,13 +41,15 @@ public static class HudTexts
     public const string DistanceEnd = "距离: ";
     public const string ScoreEnd = "分数: ";
     public const string DestroyedEnd = "撞毁车辆: ";
+    /// <summary>Shown over the first Race: the keys, short.</summary>
+    public const string KeyHint = "↑ W 油门   ↓ S 刹车   ← → A D 转向\n空格 手刹   Shift 换挡   N NOS   C 视角";
 
     public static readonly string[] All =
     {
         DistanceCaption, ScoreCaption, ClosePass, SlowDown, JumpBonus, CoolDriver, DemolitionCaption, TimeCaption,
         BestPrefix, CountdownGo, GameOver, TimeUp, NewBest, Continue, Skip, Restart, Garage, Options, Paused, Resume,
         Volume, QualityLow, QualityMid, DeletePrefs, Loading, Accelerate, Brake, Handbrake, Shift, Nos, Horn, Camera,
-        Police, Left, Right, DistanceEnd, ScoreEnd, DestroyedEnd, " KM",
+        Police, Left, Right, DistanceEnd, ScoreEnd, DestroyedEnd, " KM", KeyHint,
     };
 
     /// <summary>Every text the Desert HUD can show, so the CJK font is loaded with their glyphs.</summary>

@@ -144,7 +144,7 @@ public sealed partial class Manager
         if (bestDistanceText is not null) SetShown(bestDistanceText.GameObject, false);
         var car = VehicleControl.Instance;
         if (car) car!.AccelZero();
-        if (scoreDemolishionPoints > Keys.bestDestroyedCars.Get())
+        if (Beats(scoreDemolishionPoints, Keys.bestDestroyedCars.Get()))
         {
             Keys.bestDestroyedCars.Set(scoreDemolishionPoints);
             SetShown(bestDistanceLabelDem, true);

@@ -26,6 +26,9 @@ public sealed partial class Manager
     /// <summary>Each frame while the countdown shows.</summary>
     partial void CountdownDisplay();
 
+    /// <summary>A new best: a stored best that is not a number (a damaged save) is beaten by any real figure.</summary>
+    internal static bool Beats(float figure, float stored) => float.IsFinite(figure) && (!float.IsFinite(stored) || figure > stored);
+
     /// <summary>The car hands over its crash, once per crash.</summary>
     public void Crash()
     {
@@ -33,13 +36,13 @@ public sealed partial class Manager
         Hide_Admob_Banner();
         gameOver = true;
         var services = GPautentication.Live;
-        if (distance > Keys.bestDistance.Get())
+        if (Beats(distance, Keys.bestDistance.Get()))
         {
             Keys.bestDistance.Set(distance);
             services?.UpdateLeaderboardsEndLevel_distance();
         }
         // the new-best mark follows the score, not the distance
-        if (scorePoints > Keys.bestScore.Get())
+        if (Beats(scorePoints, Keys.bestScore.Get()))
         {
             Keys.bestScore.Set(scorePoints);
             SetShown(bestDistanceLabel, true);
@@ -245,13 +248,7 @@ public sealed partial class Manager
     }
 
     /// <summary>One step of the interstitial counter; no interstitial is ever shown.</summary>
-    public void ShowAdmobInterstitial()
-    {
-        int c = Keys.RESTART_COUNT.Get() + 1;
-        Keys.RESTART_COUNT.Set(c);
-        Prefs.Save();
-        if (c > Keys.SHOWS_COUNT.Get()) Keys.RESTART_COUNT.Set(0);
-    }
+    public void ShowAdmobInterstitial() => Interstitials.Count();
 
     private static void SetText(GameObject? o, string value)
     {

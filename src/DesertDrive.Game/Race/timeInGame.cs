@@ -22,7 +22,9 @@ public sealed class timeInGame : Component
     protected override void OnDestroy()
     {
         timeInGameInt = MinutesOf(startupTime);
-        sumTime = Keys.Time_InGame.Get() + timeInGameInt;
+        // saturates: a stored total near the int limit must not wrap to a negative play time
+        long total = (long)Math.Max(0, Keys.Time_InGame.Get()) + Math.Max(0, timeInGameInt);
+        sumTime = (int)Math.Min(int.MaxValue, total);
         Keys.Time_InGame.Set(sumTime);
     }
 

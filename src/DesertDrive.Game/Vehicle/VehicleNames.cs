@@ -21,4 +21,8 @@ public static class VehicleNames
     public const string RearMirror = "RearMirror";
     public const string SpeedometerCanvas = "SpeedometerCanvas";
     public const string SpeedometerGUI = "SpeedometerGUI";
+
+    /// <summary>The desktop's key hint over the first Race, and the canvas of the speed streaks.</summary>
+    public const string KeyHint = "KeyHint";
+    public const string SpeedStreaks = "SpeedStreaks";
 }

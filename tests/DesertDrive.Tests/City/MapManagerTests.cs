@@ -126,11 +126,16 @@ public sealed class MapManagerTests : CityTest
         Click(CityNames.ButtonPause);
         Click(CityNames.ButtonPvt);
         Click(CityNames.ButtonGlw);
-        Assert.Equal(new[] { mapManager.PvtStoreUrl, mapManager.GlwStoreUrl }, AppInfo.OpenedUrls);
+        Assert.Equal(new[] { OutboundLinks.PvtStore, OutboundLinks.GlwStore }, AppInfo.OpenedUrls);
         Assert.Equal("wipv", Prefs.GetString("WasInPVT"));
         Assert.Equal("wigl", Prefs.GetString("WasInGLW"));
         Assert.Contains("KDX - PVT store", Labels);
         Assert.Contains("KDX - GLW store", Labels);
+        // visited, they are not offered again at the next start
+        Host.LoadNow(SceneNames.City);
+        Frames(1);
+        Assert.False(Obj(CityNames.ButtonPvt).ActiveSelf);
+        Assert.False(Obj(CityNames.ButtonGlw).ActiveSelf);
     }
 
     [Fact]

@@ -27,14 +27,14 @@ public sealed class WiringTests : EngineTest
     [Fact]
     public void Every_garage_name_is_an_object_of_the_garage()
     {
-        var missing = Missing(SceneNames.Garage, typeof(GarageNames), typeof(SharedNames));
+        var missing = Missing(SceneNames.Garage, typeof(GarageNames), typeof(SharedNames), typeof(SkinNames));
         Assert.True(missing.Count == 0, string.Join(", ", missing));
     }
 
     [Fact]
     public void Every_level_name_is_an_object_of_the_desert()
     {
-        var missing = Missing(SceneNames.Desert, typeof(HudNames), typeof(VehicleNames), typeof(SharedNames), typeof(TrafficNames));
+        var missing = Missing(SceneNames.Desert, typeof(HudNames), typeof(VehicleNames), typeof(SharedNames), typeof(TrafficNames), typeof(SkinLevelNames));
         // the crossing's triggers come with a crossing piece, which the road spawns later
         missing.RemoveAll(n => n is TrafficNames.CarStopperForTrain or TrafficNames.CarDestroyerForTrain);
         Assert.True(missing.Count == 0, string.Join(", ", missing));

@@ -63,7 +63,9 @@ public sealed class LevelStartTests : GarageTest
     [Fact]
     public void The_interstitial_counter_is_due_on_every_k_plus_first_step()
     {
-        OpenGarage(() => Keys.SHOWS_COUNT.Set(2));
+        OpenGarage();
+        // after the start, whose pacing fetch (no services host here) stores its own value
+        Keys.SHOWS_COUNT.Set(2);
         var seen = new List<int>();
         for (int i = 0; i < 6; i++)
         {

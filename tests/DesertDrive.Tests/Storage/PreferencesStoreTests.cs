@@ -341,7 +341,6 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("other-database")]
     [InlineData("newer-version")]
     [InlineData("wrong-columns")]
-    [InlineData("unknown-type")]
     [InlineData("damaged-page")]
     public void UnreadableFileIsMovedAsideWithOneWarningAndTheStoreStartsEmpty(string kind)
     {
@@ -364,6 +363,143 @@ public sealed class PreferencesStoreTests : IDisposable
         using PreferencesStore reopened = OpenStore();
         Assert.Single(warnings);
         Assert.Equal("ok", reopened.GetString("after"));
+    }
+
+    [Theory]
+    [InlineData("unknown-type", "INSERT INTO prefs VALUES ('foreign', 7, 0, '')")]
+    [InlineData("out-of-range", "INSERT INTO prefs VALUES ('foreign', 0, 1099511627776, '')")]
+    [InlineData("not-a-number", "INSERT INTO prefs VALUES ('foreign', 1, 'abc', '')")]
+    public void ForeignRowsAreSetAsideAndTheGoodOnesKept(string kind, string foreignRow)
+    {
+        _ = kind;
+        // a plain (not STRICT) table of our layout, as another writer could leave it
+        MakeSqlite(
+            "CREATE TABLE prefs (key TEXT PRIMARY KEY, type INTEGER, num INTEGER, text TEXT)",
+            "INSERT INTO prefs VALUES ('selectedCar', 0, 2, '')",
+            "INSERT INTO prefs VALUES ('name', 2, 0, 'Dune')",
+            foreignRow,
+            "PRAGMA user_version = 1");
+
+        using (PreferencesStore prefs = OpenStore())
+        {
+            Assert.True(prefs.IsPersistent);
+            Assert.Equal(2, prefs.GetInt("selectedCar"));
+            Assert.Equal("Dune", prefs.GetString("name"));
+            Assert.False(prefs.HasKey("foreign"));
+            Assert.NotNull(prefs.Repaired);
+        }
+        string warning = Assert.Single(warnings);
+        Assert.DoesNotContain('\n', warning);
+        string copy = Assert.Single(Directory.GetFiles(dir, "prefs.db.damaged-*"));
+        Assert.Contains(copy, warning);
+        // the copy keeps what was set aside, for whoever wants to look at it
+        using (var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Pooling = false }.ToString()))
+        {
+            conn.Open();
+            using SqliteCommand cmd = conn.CreateCommand();
+            cmd.CommandText = "SELECT count(*) FROM prefs WHERE key = 'foreign'";
+            Assert.Equal(1L, cmd.ExecuteScalar());
+        }
+
+        using PreferencesStore reopened = OpenStore();
+        Assert.Single(warnings);
+        Assert.Null(reopened.Repaired);
+        Assert.Equal(2, reopened.GetInt("selectedCar"));
+    }
+
+    [Fact]
+    public void ADamagedFileKeepsTheRowsThatStillReadAndWarnsInOneLine()
+    {
+        using (PreferencesStore prefs = PreferencesStore.Open(DbPath, _ => { }))
+        {
+            for (int i = 0; i < 3000; i++)
+                prefs.SetString("key" + i.ToString("D4", CultureInfo.InvariantCulture), new string('x', 60));
+        }
+        // stamp over a leaf page near the end, so the first pages still read
+        long length = new FileInfo(DbPath).Length;
+        using (FileStream fs = File.OpenWrite(DbPath))
+        {
+            fs.Position = length - 4096 * 3;
+            fs.Write(Enumerable.Repeat((byte)0x5A, 4096).ToArray());
+        }
+
+        using (PreferencesStore prefs = OpenStore())
+        {
+            Assert.True(prefs.IsPersistent);
+            int kept = prefs.Snapshot().Count;
+            output.WriteLine($"kept {kept} of 3000");
+            Assert.InRange(kept, 1, 2999);
+            Assert.Equal(new string('x', 60), prefs.GetString("key0000"));
+            Assert.NotNull(prefs.Repaired);
+        }
+        string warning = Assert.Single(warnings);
+        Assert.DoesNotContain('\n', warning);
+        Assert.Single(Directory.GetFiles(dir, "prefs.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
+
+        using PreferencesStore reopened = OpenStore();
+        Assert.Single(warnings);
+        Assert.Equal(new string('x', 60), reopened.GetString("key0000"));
+    }
+
+    [Fact]
+    public void AForeignWriteLockNeverStallsTheCommitAndItsWritesLandLater()
+    {
+        using PreferencesStore prefs = OpenStore();
+        prefs.SetInt("a", 1);
+        prefs.CommitFrame();
+
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        other.Open();
+        using (SqliteCommand begin = other.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE";
+            begin.ExecuteNonQuery();
+        }
+        var watch = Stopwatch.StartNew();
+        for (int frame = 0; frame < 10; frame++)
+        {
+            prefs.SetInt("a", 100 + frame);
+            prefs.CommitFrame();
+        }
+        watch.Stop();
+        Assert.True(watch.ElapsedMilliseconds < 200, $"ten commits under a foreign lock took {watch.ElapsedMilliseconds} ms");
+        Assert.True(prefs.SaveFailing);
+        Assert.Single(warnings);
+
+        using (SqliteCommand end = other.CreateCommand())
+        {
+            end.CommandText = "ROLLBACK";
+            end.ExecuteNonQuery();
+        }
+        prefs.CommitFrame();
+        Assert.False(prefs.SaveFailing);
+        using PreferencesStore copy = PreferencesStore.Open(DbPath, _ => { });
+        Assert.Equal(109, copy.GetInt("a"));
+    }
+
+    [Fact]
+    public void SavesThatFailEveryOtherFrameWarnOnce()
+    {
+        using PreferencesStore prefs = OpenStore();
+        using var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString());
+        other.Open();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            bool locked = frame % 2 == 0;
+            if (locked) Exec(other, "BEGIN IMMEDIATE");
+            prefs.SetInt("frame", frame);
+            prefs.CommitFrame();
+            if (locked) Exec(other, "ROLLBACK");
+        }
+        Assert.Single(warnings);
+        Assert.False(prefs.SaveFailing);
+    }
+
+    private static void Exec(SqliteConnection conn, string sql)
+    {
+        using SqliteCommand cmd = conn.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     private void MakeUnreadableFile(string kind)
