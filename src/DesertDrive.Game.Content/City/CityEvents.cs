@@ -164,6 +164,8 @@ public static class CityEvents
         var anim = Figure.Build(go, Skin, Clothes[look % Clothes.Length]);
         anim.Play(state);
         anim.Speed = 0.8f + 0.4f * Hash(look, 3, 7);
+        // people are small: drawn only near the camera
+        foreach (var t in go.GetComponentsInChildren<Transform>(true)) t.GameObject.Layer = cameraCull.NearLayer;
         return go;
     }
 

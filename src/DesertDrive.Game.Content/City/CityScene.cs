@@ -11,7 +11,7 @@ public static class CityScene
 {
     /// <summary>Where the car starts: on the street along X through the middle, heading +X in its right lane.</summary>
     public static readonly Vector3 Start = new(L.Street(3) + 30f, 0f, L.Street(5) - L.LaneOffset);
-    public const float FarPlane = 600f;
+    public const float FarPlane = 540f;
     /// <summary>The map opens this zoomed.</summary>
     public const float MapSize = 180f;
 

@@ -14,7 +14,7 @@ public static class CityWorld
 {
     public static readonly Color SkyTop = new(0.22f, 0.45f, 0.8f);
     public static readonly Color Haze = new(0.78f, 0.84f, 0.9f);
-    public const float FogStart = 150f, FogEnd = 560f;
+    public const float FogStart = 140f, FogEnd = 500f;
 
     internal static readonly Material Surface = new("city surface", Color.White);
     internal static readonly Material Glow = new("city lamps", new Color(1f, 0.93f, 0.7f), Shader.Unlit);
@@ -234,7 +234,8 @@ public static class CityWorld
         }
         foreach (var s in p.Signs)
         {
-            var go = new GameObject("sign " + s.Text, solid.Transform);
+            // on the camera's near layer: lettering is drawn only within reading distance
+            var go = new GameObject("sign " + s.Text, solid.Transform) { Layer = cameraCull.NearLayer };
             go.Transform.Position = Vector3.Transform(s.Position * scale, q) + pos;
             go.Transform.Rotation = q * s.Rotation;
             var tm = go.AddComponent<TextMesh>();
