@@ -4,16 +4,17 @@ using System.Text.Json;
 namespace DesertDrive.Bench;
 
 /// <summary>
-/// Minutes of game time of a Race in the Desert scene, headless, with the autopilot driving and
-/// the world live: spawning, removal, world shifts, traffic and physics. Prints simulated seconds
-/// per wall second, and what the run did, so a standing car cannot pass for a fast world.
+/// Minutes of game time of a Race in the Desert scene, headless, with the autopilot driving (and
+/// playing on after a crash, as the attract mode does) and the world live: spawning, removal,
+/// world shifts, traffic and physics. Prints simulated seconds per wall second, and what the run
+/// did, so a standing car cannot pass for a fast world.
 /// </summary>
 public static class SimBench
 {
     public static int Run(float minutes, int seed, bool json)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "desertdrive-simbench-" + Environment.ProcessId);
-        GameContent.Install(new GameFlags(Autopilot: true));
+        GameContent.Install(new GameFlags(Autopilot: true, Attract: true));
         var host = new GameHost(new HostOptions { Headless = true, Seed = seed, DataDir = dataDir, LogToStderr = false, StatsCapacity = 1 << 16 });
         try
         {
@@ -25,7 +26,7 @@ public static class SimBench
 
             int frames = (int)MathF.Round(minutes * 60f * 60f);
             int minute2Max = 0, laterMax = 0, liveMax = 0;
-            double driving = 0, distance = 0;
+            double distance = 0;
             float lastX = float.NaN;
             int lastShifts = 0;
             long allocFrames = 0;
@@ -52,11 +53,11 @@ public static class SimBench
                 if (!float.IsNaN(lastX)) distance += Math.Abs(lastX - x + FloatingOrigin.ShiftDistance * (shifts - lastShifts));
                 lastX = x;
                 lastShifts = shifts;
-                if (!car.crash && car.speed > 5f) driving += Time.DeltaTime;
             }
             wall.Stop();
             allocFrames = host.Stats.SteadyAllocPerFrame();
             double sim = Time.GameTime;
+            double driving = DrivingRecord.drivingSeconds;
             double factor = sim / wall.Elapsed.TotalSeconds;
             var counts = new int[5];
             RoadStatics.Count(host.ActiveScene, counts);
@@ -67,6 +68,9 @@ public static class SimBench
                 wallSeconds = Math.Round(wall.Elapsed.TotalSeconds, 2),
                 frames,
                 drivingSeconds = Math.Round(driving, 1),
+                firstCrashSeconds = DrivingRecord.firstCrashSeconds >= 0 ? Math.Round(DrivingRecord.firstCrashSeconds, 1) : (double?)null,
+                meanSpeed = Math.Round(DrivingRecord.MeanSpeed, 1),
+                lanesBlocked = DrivingRecord.lanesBlocked,
                 distance = Math.Round(distance, 0),
                 shifts = FloatingOrigin.shifts,
                 levelLoads = loads,

@@ -24,10 +24,11 @@ public static class CommandLine
         var autopilot = new Option<bool>("--autopilot") { Description = "A driver that drives by itself" };
         var attract = new Option<bool>("--attract") { Description = "Attract mode: drives by itself and saves screenshots" };
         var channel = new Option<string?>("--channel") { Description = "Emulated host channel (clears test mode)" };
+        var rewardLoop = new Option<bool>("--reward-loop") { Description = "The emulated host turns the click-reward panel loop on (with --channel)" };
         var servicesHost = new Option<string?>("--services-host") { Description = "http(s) address of the web host of the pacing files (stored as the ServicesHost setting)" };
 
         var root = new RootCommand("DesertDrive: arcade driving in the desert");
-        foreach (var o in new Option[] { headless, scene, frames, seed, dataDir, set, script, report, windowed, screenshot, autopilot, attract, channel, servicesHost })
+        foreach (var o in new Option[] { headless, scene, frames, seed, dataDir, set, script, report, windowed, screenshot, autopilot, attract, channel, rewardLoop, servicesHost })
             root.Options.Add(o);
 
         // "@file" is a name like any other here, never a file of more arguments
@@ -71,7 +72,9 @@ public static class CommandLine
             Autopilot = result.GetValue(autopilot),
             Attract = result.GetValue(attract),
             Channel = result.GetValue(channel),
+            RewardLoop = result.GetValue(rewardLoop),
         };
+        if (o2.RewardLoop && string.IsNullOrEmpty(o2.Channel)) { error = "--reward-loop needs --channel NAME: only a channel host turns the loop on"; return null; }
         var dd = result.GetValue(dataDir);
         // an empty or unusable folder is not refused here: the game then plays without saving and says so
         if (dd is not null) o2.DataDir = dd.Trim().Length == 0 ? "" : Path.GetFullPath(dd);

@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public bool Autopilot { get; set; }
     public bool Attract { get; set; }
     public string? Channel { get; set; }
+    public bool RewardLoop { get; set; }
 
     /// <summary>XDG data home, as desktop games on Linux keep their saves.</summary>
     public static string DefaultDataDir()

@@ -19,7 +19,8 @@ public static class Launcher
             }
         }
 
-        GameContent.Install(new GameFlags(o.Autopilot || o.Attract, o.Attract, o.Channel));
+        // a named scene (or the attract mode's) is opened as it is; otherwise the start-up hook sees to the launch scene
+        GameContent.Install(new GameFlags(o.Autopilot || o.Attract, o.Attract, o.Channel, StartupHook: o.Scene is null && !o.Attract, RewardLoop: o.RewardLoop));
         if (GameSetup.FirstScene is null) EngineDemoScene.Register();
         // the attract mode drives a Race by itself
         string? attractScene = o.Attract && SceneManager.Exists(SceneNames.Desert) ? SceneNames.Desert : null;

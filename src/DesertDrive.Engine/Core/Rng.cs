@@ -20,6 +20,12 @@ public static class Rng
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>The generator's state, for fingerprints of the world; drawing nothing.</summary>
+    internal static void PeekState(out uint a, out uint b, out uint c, out uint d)
+    {
+        a = s0; b = s1; c = s2; d = s3;
+    }
+
     private static ulong SplitMix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;

@@ -58,6 +58,10 @@ public static class RunReport
                 ["max"] = s.MaxLiveObjects,
                 ["perSecond"] = s.LivePerSecond,
             },
+            ["worldHash"] = new Dictionary<string, object>
+            {
+                ["perSecond"] = s.HashPerSecond.Select(static h => h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture)).ToList(),
+            },
             ["prefs"] = prefs,
             ["state"] = state,
         };

@@ -18,11 +18,14 @@ public sealed class RunStats
         allocBytes = new long[capacity];
     }
     private readonly List<int> livePerSecond = new(4096);
+    private readonly List<ulong> hashPerSecond = new(4096);
     private int nextSecond = 1;
 
     public int Frames => count;
     public int MaxLiveObjects { get; private set; }
     public IReadOnlyList<int> LivePerSecond => livePerSecond;
+    /// <summary>The world's fingerprint at each game second, for telling two runs of one seed apart.</summary>
+    public IReadOnlyList<ulong> HashPerSecond => hashPerSecond;
     public DateTime StartedUtc { get; } = DateTime.UtcNow;
     public int[] GcAtStart { get; } = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
 
@@ -38,6 +41,7 @@ public sealed class RunStats
         while (Time.GameTime >= nextSecond)
         {
             livePerSecond.Add(live);
+            hashPerSecond.Add(WorldHash.Of(host.ActiveScene));
             nextSecond++;
         }
     }

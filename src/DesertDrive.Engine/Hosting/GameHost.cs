@@ -307,7 +307,7 @@ public sealed class GameHost : IDisposable
         fixedAccumulator = 0f;
 
         var scene = new Scene(e.Name, e.BuildIndex) { building = true };
-        foreach (var go in keep) scene.AdoptPersistent(go);
+        foreach (var go in keep) scene.AdoptPersistent(go, old);
         buildingScene = scene;
         try
         {

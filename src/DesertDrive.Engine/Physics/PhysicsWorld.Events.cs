@@ -56,13 +56,32 @@ public sealed partial class PhysicsWorld
 
     // ---- contacts from the solver ----
 
+    // comparable itself: a span sorted with a comparer object makes a delegate on every sort
+    private struct ContactOrder : IComparable<ContactOrder>
+    {
+        public ulong Item1, Item2;
+        public int Item3;
+
+        public ContactOrder(ulong a, ulong b, int i) { Item1 = a; Item2 = b; Item3 = i; }
+
+        public readonly int CompareTo(ContactOrder b) =>
+            Item1 != b.Item1 ? Item1.CompareTo(b.Item1) : Item2.CompareTo(b.Item2);
+    }
+
+    private ContactOrder[] contactOrder = new ContactOrder[256];
+
     private void CollectContacts()
     {
         var contacts = world.RawData.Contacts;
+        // the solver's buffer order depends on its hash tables, which are seeded per process;
+        // shape ids are ours, so events follow them and one seed gives one order
+        if (contactOrder.Length < contacts.Length) contactOrder = new ContactOrder[contacts.Length * 2];
+        for (int i = 0; i < contacts.Length; i++) contactOrder[i] = new ContactOrder(contacts[i].Key.Key1, contacts[i].Key.Key2, i);
+        contactOrder.AsSpan(0, contacts.Length).Sort();
         Span<ContactPoint> found = stackalloc ContactPoint[MaxContactsPerPair];
-        for (int i = 0; i < contacts.Length; i++)
+        for (int o = 0; o < contacts.Length; o++)
         {
-            ref var cd = ref contacts[i];
+            ref var cd = ref contacts[contactOrder[o].Item3];
             if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var c1) || !byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
             int p1 = PartyOf(c1), p2 = PartyOf(c2);

@@ -63,6 +63,10 @@ public sealed partial class PhysicsWorld : IScenePhysics
             AllowDeactivation = false,
             // no meshes here; the edge filter would only cost time
             NarrowPhaseFilter = null,
+            // the broad phase keeps its pairs in a table hashed with the process's random seed,
+            // so the regular solver meets contacts in another order in every process; this one
+            // sorts them by shape ids first
+            SolveMode = SolveMode.Deterministic,
         };
         // the world steps on this thread alone; idle workers would only spin against it
         if (Jitter2.Parallelization.ThreadPool.InstanceInitialized && !Jitter2.Parallelization.ThreadPool.Instance.IsPaused)

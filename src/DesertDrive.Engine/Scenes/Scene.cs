@@ -240,12 +240,32 @@ public sealed class Scene
         Physics = null;
     }
 
-    internal void AdoptPersistent(GameObject root)
+    /// <summary>
+    /// A persistent object tree moves in from <paramref name="from"/>: its components keep their
+    /// frame hooks, a Start still owed, and their routines and delayed calls.
+    /// </summary>
+    internal void AdoptPersistent(GameObject root, Scene? from = null)
     {
         root.scene = this;
         Register(root);
+        var comps = root.components;
+        for (int i = 1; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed || !c.awoken) continue;
+            var info = c.TypeInfo;
+            if (info.HasUpdate) updaters.Add(c);
+            if (info.HasFixedUpdate) fixedUpdaters.Add(c);
+            if (info.HasLateUpdate) lateUpdaters.Add(c);
+            if (c.startQueued && !c.started) pendingStart.Add(c);
+            if (from is not null)
+            {
+                from.Routines.MoveOwnedBy(c, Routines);
+                from.Invokes.MoveOwnedBy(c, Invokes);
+            }
+        }
         var kids = root.Transform.Children;
-        for (int i = 0; i < kids.Count; i++) AdoptPersistent(kids[i].GameObject);
+        for (int i = 0; i < kids.Count; i++) AdoptPersistent(kids[i].GameObject, from);
     }
 
     /// <summary>Live object count, the figure the run report samples.</summary>

@@ -45,6 +45,18 @@ internal sealed class InvokeScheduler
         return false;
     }
 
+    /// <summary>Hands the pending calls of <paramref name="target"/> to another scene's scheduler (between frames).</summary>
+    public void MoveOwnedBy(Component target, InvokeScheduler to)
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (e.Target != target || e.Dead) continue;
+            entries.RemoveAt(i);
+            to.entries.Add(e);
+        }
+    }
+
     public void Tick()
     {
         if (Time.TimeScale == 0f || entries.Count == 0) return;

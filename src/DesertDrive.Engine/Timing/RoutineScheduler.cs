@@ -47,6 +47,18 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Hands the live routines of <paramref name="owner"/> to another scene's scheduler (between frames).</summary>
+    internal void MoveOwnedBy(Component owner, RoutineScheduler to)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var r = running[i];
+            if (r.owner != owner || r.done) continue;
+            running.RemoveAt(i);
+            to.running.Add(r);
+        }
+    }
+
     internal void Tick()
     {
         if (Time.TimeScale == 0f) return;

@@ -82,23 +82,23 @@ public static class CityHud
         var box = UIFactory.CreateImage(pause.Transform, "Box", Centre, Vector2.Zero, new Vector2(640f, 460f), Box, Sprite.RoundedRect);
         box.RaycastTarget = false;
         var b = box.Transform;
-        var title = UIFactory.CreateText(b, "Title", CityTexts.Paused, 50, TopCentre, new Vector2(0f, -22f), new Vector2(540f, 64f), TextAnchor.MiddleCenter);
+        var title = UIFactory.CreateText(b, "Title", HudTexts.Paused, 50, TopCentre, new Vector2(0f, -22f), new Vector2(540f, 64f), TextAnchor.MiddleCenter);
         title.Bold = true;
-        Tap(b, CityNames.ButtonQualityLow, CityTexts.QualityLow, TopCentre, new Vector2(-150f, -120f), new Vector2(240f, 62f), Tool, nameof(mapManager.TestAnizo));
-        Tap(b, CityNames.ButtonQualityMid, CityTexts.QualityMid, TopCentre, new Vector2(150f, -120f), new Vector2(240f, 62f), Tool, nameof(mapManager.TestAnizoOn));
+        Tap(b, CityNames.ButtonQualityLow, HudTexts.QualityLow, TopCentre, new Vector2(-150f, -120f), new Vector2(240f, 62f), Tool, nameof(mapManager.TestAnizo));
+        Tap(b, CityNames.ButtonQualityMid, HudTexts.QualityMid, TopCentre, new Vector2(150f, -120f), new Vector2(240f, 62f), Tool, nameof(mapManager.TestAnizoOn));
         var pvt = Tap(b, CityNames.ButtonPvt, CityTexts.Pvt, TopCentre, new Vector2(-150f, -210f), new Vector2(240f, 62f), Tool, nameof(mapManager.PVT_GP));
         var glw = Tap(b, CityNames.ButtonGlw, CityTexts.Glw, TopCentre, new Vector2(150f, -210f), new Vector2(240f, 62f), Tool, nameof(mapManager.GLW_GP));
         var icons = canvas.GameObject.AddComponent<PVT_ad>();
         icons.pvt_icon = pvt.GameObject;
         icons.glw_icon = glw.GameObject;
-        Tap(b, CityNames.ButtonResume, CityTexts.Resume, BottomCentre, new Vector2(-200f, 30f), new Vector2(180f, 70f), Gas, nameof(mapManager.unpauseMap));
-        Tap(b, CityNames.ButtonRestart, CityTexts.Restart, BottomCentre, new Vector2(0f, 30f), new Vector2(180f, 70f), Menu, nameof(mapManager.restartMap));
-        Tap(b, CityNames.ButtonGarage, CityTexts.Garage, BottomCentre, new Vector2(200f, 30f), new Vector2(180f, 70f), Menu, nameof(mapManager.garageMap));
+        Tap(b, CityNames.ButtonResume, HudTexts.Resume, BottomCentre, new Vector2(-200f, 30f), new Vector2(180f, 70f), Gas, nameof(mapManager.unpauseMap));
+        Tap(b, CityNames.ButtonRestart, HudTexts.Restart, BottomCentre, new Vector2(0f, 30f), new Vector2(180f, 70f), Menu, nameof(mapManager.restartMap));
+        Tap(b, CityNames.ButtonGarage, HudTexts.Garage, BottomCentre, new Vector2(200f, 30f), new Vector2(180f, 70f), Menu, nameof(mapManager.garageMap));
         pause.GameObject.SetActive(false);
 
         var loading = UIFactory.CreateImage(root, CityNames.Loading, Centre, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.05f, 0.07f, 1f));
         loading.RectTransform.Stretch();
-        UIFactory.CreateText(loading.Transform, "Text", CityTexts.Loading, 44, Centre, Vector2.Zero, new Vector2(600f, 80f), TextAnchor.MiddleCenter);
+        UIFactory.CreateText(loading.Transform, "Text", HudTexts.Loading, 44, Centre, Vector2.Zero, new Vector2(600f, 80f), TextAnchor.MiddleCenter);
         loading.GameObject.SetActive(false);
 
         var managerObject = new GameObject(CityNames.Manager);

@@ -60,6 +60,9 @@ public static class DesertHud
         BuildGameOverPanel(root);
         BuildDemolitionEndPanel(root);
         BuildOptionsPanel(root);
+        // the first Race's greeting, clear of the readouts and the milestone dialogs
+        FirstDialogs.Add(root, new Vector2(0f, 110f));
+        RewardLoop.Add();
 
         var loading = UIFactory.CreateImage(root, HudNames.Loading, Centre, Vector2.Zero, Vector2.Zero, new Color(0.05f, 0.04f, 0.03f, 1f));
         loading.RectTransform.Stretch();
@@ -215,7 +218,7 @@ public static class DesertHud
         var box = Panel(panel, "Box", Centre, Vector2.Zero, new Vector2(620f, 500f), DialogColour).Transform;
         Label(box, "Title", HudTexts.Paused, 50, TopCentre, new Vector2(0f, -22f), new Vector2(540f, 64f), TextAnchor.MiddleCenter).Bold = true;
 
-        Label(box, "Volume label", HudTexts.Volume, 28, TopLeft, new Vector2(50f, -112f), new Vector2(110f, 40f), TextAnchor.MiddleLeft).Color = CaptionColour;
+        Label(box, "Volume label", HudTexts.Volume, 24, TopLeft, new Vector2(50f, -112f), new Vector2(110f, 40f), TextAnchor.MiddleLeft).Color = CaptionColour;
         var slider = UIFactory.CreateSlider(box, HudNames.VolumeSlider, TopLeft, new Vector2(170f, -118f), new Vector2(390f, 28f), 0f, 1f,
             Keys.volume.Exists ? Keys.volume.Get() : 1f);
         // the level's pause holds the master volume at 0; the new value applies on resume
@@ -223,7 +226,7 @@ public static class DesertHud
 
         ClickButton(box, HudNames.ButtonQualityLow, HudTexts.QualityLow, TopCentre, new Vector2(-150f, -184f), new Vector2(240f, 62f), ToolColour, nameof(Manager.TestAnizo));
         ClickButton(box, HudNames.ButtonQualityMid, HudTexts.QualityMid, TopCentre, new Vector2(150f, -184f), new Vector2(240f, 62f), ToolColour, nameof(Manager.TestAnizoOn));
-        ClickButton(box, HudNames.ButtonDeletePrefs, HudTexts.DeletePrefs, TopCentre, new Vector2(0f, -270f), new Vector2(260f, 58f), BrakeColour, "DeletePreferences");
+        ClickButton(box, HudNames.ButtonDeletePrefs, HudTexts.DeletePrefs, TopCentre, new Vector2(0f, -270f), new Vector2(260f, 58f), BrakeColour, nameof(Manager.AskDeletePreferences));
         // the sibling games, until their page has been visited
         var icons = box.GameObject.AddComponent<PVT_ad>();
         icons.pvt_icon = ClickButton(box, ServicesNames.PvtIcon, ServicesTexts.PvtGame, TopCentre, new Vector2(-120f, -345f), new Vector2(210f, 50f), ToolColour, nameof(Manager.PVT_GP)).GameObject;
@@ -232,6 +235,14 @@ public static class DesertHud
         ClickButton(box, HudNames.ButtonResume, HudTexts.Resume, BottomCentre, new Vector2(-200f, 30f), new Vector2(180f, 70f), new Color(0.18f, 0.62f, 0.24f, 1f), nameof(Manager.closeOptionsPanel));
         ClickButton(box, HudNames.ButtonRestartOptions, HudTexts.Restart, BottomCentre, new Vector2(0f, 30f), new Vector2(180f, 70f), MenuColour, "restart");
         ClickButton(box, HudNames.ButtonGarageOptions, HudTexts.Garage, BottomCentre, new Vector2(200f, 30f), new Vector2(180f, 70f), MenuColour, "garage");
+        ChannelButtons.AddLevelColumn(panel, TopLeft, new Vector2(24f, -24f));
+
+        // the reset's question takes the panel's place while it asks
+        var confirm = Overlay(canvas, HudNames.DeletePrefsConfirm);
+        var c = Panel(confirm, "Box", Centre, Vector2.Zero, new Vector2(620f, 320f), DialogColour).Transform;
+        Label(c, "Question", HudTexts.DeletePrefsQuestion, 34, TopCentre, new Vector2(0f, -40f), new Vector2(560f, 130f), TextAnchor.MiddleCenter).Bold = true;
+        ClickButton(c, HudNames.ButtonDeletePrefsYes, HudTexts.DeletePrefsYes, BottomCentre, new Vector2(-130f, 40f), new Vector2(200f, 70f), BrakeColour, nameof(Manager.DeletePreferences));
+        ClickButton(c, HudNames.ButtonDeletePrefsNo, HudTexts.DeletePrefsNo, BottomCentre, new Vector2(130f, 40f), new Vector2(200f, 70f), MenuColour, nameof(Manager.CancelDeletePreferences));
     }
 
     // ---- pieces ----
@@ -285,10 +296,14 @@ public static class DesertHud
         t.Bold = true;
     }
 
+    private const int HeldCaptionSize = 32;
+
     internal static Button Held(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
         Action<VehicleCamera> press, Action<VehicleCamera> release)
     {
         var b = UIFactory.CreateButton(parent, name, label, anchor, position, size, colour);
+        // big pedals keep a caption size that English words fit in
+        if (b.GetComponentInChildren<Text>() is { } caption) caption.FontSize = Math.Min(caption.FontSize, HeldCaptionSize);
         b.OnPress.AddListener(() => { var c = VehicleCamera.Instance; if (c) press(c!); });
         b.OnRelease.AddListener(() => { var c = VehicleCamera.Instance; if (c) release(c!); });
         return b;

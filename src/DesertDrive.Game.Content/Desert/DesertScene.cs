@@ -18,6 +18,8 @@ public static class DesertScene
         var cars = CarsBuilder.BuildAll(new Vector3(0f, 0f, RoadLayout.StartLaneZ), MathX.Euler(0f, -90f, 0f));
         // the driver who can be thrown out, the crash probe and the damage effects
         foreach (var car in cars) CrashRig.Fit(car);
+        // before the car picker, so the three cars are dressed before two of them go
+        CarsCustomisation.Fit(cars);
         var picker = new GameObject("AddCar").AddComponent<AddCar>();
         for (int i = 0; i < 3; i++) picker.bikeObj[i] = cars[i];
 
@@ -27,6 +29,7 @@ public static class DesertScene
 
         var cam = BuildCamera(cars);
         DesertControls.Build(cam.GetComponent<VehicleCamera>()!);
+        new GameObject("DrivingRecord").AddComponent<DrivingRecord>();
         if (GameSetup.Flags.Autopilot) new GameObject("Autopilot").AddComponent<Autopilot>();
         if (GameSetup.Flags.Attract) new GameObject("AttractReplay").AddComponent<AttractReplay>();
         GarageScene.AddLevelObjects();

@@ -48,6 +48,7 @@ public static partial class GarageScene
             g.cars.Add(new garage.Car { carPrefab = model, carName = Keys.CarNames[i], carPrice = i switch { 1 => GarageSettings.HummerMinutes, 2 => GarageSettings.ShelbyMinutes, _ => 0 } });
         }
         AddHoodFlames(g.cars[0].carPrefab!);
+        CarsCustomisation.Fit(g.cars.Select(c => c.carPrefab!).ToArray());
 
         var burst = new GameObject(GarageNames.UnlockParticle);
         burst.Transform.Position = TurntableAt + new Vector3(0f, 1.2f, 0f);
@@ -101,9 +102,10 @@ public static partial class GarageScene
     private static void AddHoodFlames(GameObject dodge)
     {
         var flames = dodge.AddComponent<menuFlamesDodge>();
-        // out of the hood engine's front stacks when the model has them
-        flames.flame1 = Flame(dodge.Transform, "flame1", StackTop(dodge, "Stack1", new Vector3(-0.14f, 1.25f, 1.05f)));
-        flames.flame2 = Flame(dodge.Transform, "flame2", StackTop(dodge, "Stack2", new Vector3(0.14f, 1.25f, 1.05f)));
+        // out of the hood engine's front stacks, and gone with the hood engine
+        var engine = dodge.Transform.FindDeep(CarPartNames.DodgeHoodEngine) ?? dodge.Transform;
+        flames.flame1 = Flame(engine, "flame1", StackTop(dodge, "Stack1", new Vector3(-0.14f, 1.25f, 1.05f)));
+        flames.flame2 = Flame(engine, "flame2", StackTop(dodge, "Stack2", new Vector3(0.14f, 1.25f, 1.05f)));
     }
 
     private static Vector3 StackTop(GameObject model, string stack, Vector3 fallback)

@@ -72,10 +72,10 @@ public static partial class CarsBuilder
         w.backRight = Part(root, "WheelBR", new Vector3(hx, 0f, -hz));
         w.backLeft = Part(root, "WheelBL", new Vector3(-hx, 0f, -hz));
         car.carWheels.setting.Radius = d.WheelRadius;
-        WheelModel(w.frontRight, d, true);
-        WheelModel(w.frontLeft, d, false);
-        WheelModel(w.backRight, d, true);
-        WheelModel(w.backLeft, d, false);
+        WheelModel(w.frontRight, d, true, 1);
+        WheelModel(w.frontLeft, d, false, 2);
+        WheelModel(w.backRight, d, true, 3);
+        WheelModel(w.backLeft, d, false, 4);
 
         d.Model(root, d, gy, car);
 

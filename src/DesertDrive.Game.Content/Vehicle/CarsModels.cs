@@ -10,21 +10,15 @@ public static class CarPalette
     public static readonly Material Chrome = new("Chrome", new Color(0.82f, 0.83f, 0.86f));
     public static readonly Material Trim = new("Trim", new Color(0.09f, 0.09f, 0.1f));
     public static readonly Material Tyre = new("Tyre", new Color(0.07f, 0.07f, 0.08f));
-    public static readonly Material Rim = new("Rim", new Color(0.62f, 0.63f, 0.66f));
     public static readonly Material Headlight = new("Headlight", new Color(1f, 0.97f, 0.85f)) { EmissionColor = new Color(0.9f, 0.85f, 0.7f) };
     public static readonly Material TailLight = new("TailLight", new Color(0.45f, 0.05f, 0.05f));
     public static readonly Material BrakeLight = new("BrakeLight", new Color(1f, 0.1f, 0.08f)) { EmissionColor = new Color(1f, 0.1f, 0.05f) };
     public static readonly Material ReverseLight = new("ReverseLight", new Color(1f, 1f, 1f)) { EmissionColor = new Color(0.95f, 0.95f, 0.95f) };
     public static readonly Material RedBeacon = new("RedBeacon", new Color(1f, 0.1f, 0.1f)) { EmissionColor = new Color(1f, 0.05f, 0.05f) };
     public static readonly Material BlueBeacon = new("BlueBeacon", new Color(0.15f, 0.35f, 1f)) { EmissionColor = new Color(0.1f, 0.3f, 1f) };
-    public static readonly Material Stripe = new("Stripe", new Color(0.96f, 0.96f, 0.96f));
     public static readonly Material Skin = new("Skin", new Color(0.85f, 0.64f, 0.5f));
     public static readonly Material Shirt = new("Shirt", new Color(0.2f, 0.24f, 0.32f));
     public static readonly Material Dashboard = new("Dashboard", new Color(0.14f, 0.14f, 0.15f));
-
-    public static readonly Material DodgeBody = new("DodgeBody", new Color(0.93f, 0.42f, 0.08f));
-    public static readonly Material HummerBody = new("HummerBody", new Color(0.56f, 0.53f, 0.34f));
-    public static readonly Material ShelbyBody = new("ShelbyBody", new Color(0.1f, 0.27f, 0.72f));
 }
 
 // The three cars modelled from parts. Local frame: +Z forward, +X right, y = 0 at the wheel
@@ -42,16 +36,12 @@ public static partial class CarsBuilder
         return go;
     }
 
-    /// <summary>A tyre with a rim and a spoke, so its spin shows.</summary>
-    private static void WheelModel(GameObject wheel, CarDesign d, bool rightSide)
+    /// <summary>A tyre with its rim (n = 1..4: front right, front left, back right, back left); the spokes show its spin.</summary>
+    private static void WheelModel(GameObject wheel, CarDesign d, bool rightSide, int n)
     {
-        float r = d.WheelRadius, w = d.WheelWidth;
-        var axle = new Vector3(0f, 0f, 90f);
-        Cyl(wheel, "Tyre", Vector3.Zero, 2f * r, w, CarPalette.Tyre, axle);
-        float side = rightSide ? 1f : -1f;
-        Cyl(wheel, "RimDisc", new Vector3(side * w * 0.06f, 0f, 0f), 1.25f * r, w * 1.02f, CarPalette.Rim, axle);
-        Box(wheel, "Spoke", new Vector3(side * w * 0.53f, 0f, 0f), new Vector3(0.03f, 1.2f * r, 0.12f * r), CarPalette.Trim);
-        Box(wheel, "Spoke2", new Vector3(side * w * 0.53f, 0f, 0f), new Vector3(0.03f, 0.12f * r, 1.2f * r), CarPalette.Trim);
+        // the tyre sits a little outboard of its mount, clear of the bodywork's line
+        Cyl(wheel, "Tyre", new Vector3((rightSide ? 1f : -1f) * WheelOut, 0f, 0f), 2f * d.WheelRadius, d.WheelWidth, CarPalette.Tyre, new Vector3(0f, 0f, 90f));
+        RimModel(wheel, d, rightSide, n);
     }
 
     private static ParticleEmitter Flame(GameObject parent, string name, Vector3 local, Vector3 euler, float size)
@@ -112,14 +102,8 @@ public static partial class CarsBuilder
     private static void DodgeModel(GameObject root, CarDesign d, float gy, VehicleControl car)
     {
         float L = d.Length, W = d.Width;
-        var body = CarPalette.DodgeBody;
-        Box(root, "Body", new Vector3(0f, gy + 0.5f, 0f), new Vector3(W, 0.56f, L), body);
-        Box(root, "Cabin", new Vector3(0f, gy + 0.98f, -0.35f), new Vector3(W * 0.82f, 0.42f, L * 0.4f), body);
+        DodgeLook(root, d, gy);
         Box(root, "Windshield", new Vector3(0f, gy + 0.99f, 0.5f), new Vector3(W * 0.78f, 0.36f, 0.08f), CarPalette.Glass).Transform.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
-        Box(root, "RearWindow", new Vector3(0f, gy + 0.98f, -1.3f), new Vector3(W * 0.76f, 0.34f, 0.08f), CarPalette.Glass).Transform.LocalEulerAngles = new Vector3(35f, 0f, 0f);
-        Box(root, "SideWindows", new Vector3(0f, gy + 1.0f, -0.35f), new Vector3(W * 0.84f, 0.26f, L * 0.3f), CarPalette.Glass);
-        Box(root, "HoodStripeL", new Vector3(-0.22f, gy + 0.785f, 1.35f), new Vector3(0.18f, 0.02f, L * 0.38f), CarPalette.Trim);
-        Box(root, "HoodStripeR", new Vector3(0.22f, gy + 0.785f, 1.35f), new Vector3(0.18f, 0.02f, L * 0.38f), CarPalette.Trim);
         Box(root, "BumperFront", new Vector3(0f, gy + 0.32f, L * 0.5f + 0.06f), new Vector3(W * 1.02f, 0.16f, 0.14f), CarPalette.Chrome);
         Box(root, "BumperRear", new Vector3(0f, gy + 0.32f, -L * 0.5f - 0.06f), new Vector3(W * 1.02f, 0.16f, 0.14f), CarPalette.Chrome);
         Box(root, "Grille", new Vector3(0f, gy + 0.55f, L * 0.5f + 0.01f), new Vector3(W * 0.7f, 0.2f, 0.04f), CarPalette.Trim);
@@ -127,18 +111,19 @@ public static partial class CarsBuilder
         Box(root, "HeadlightR", new Vector3(W * 0.38f, gy + 0.56f, L * 0.5f + 0.02f), new Vector3(0.26f, 0.14f, 0.04f), CarPalette.Headlight);
         Box(root, "TailLights", new Vector3(0f, gy + 0.6f, -L * 0.5f - 0.005f), new Vector3(W * 0.9f, 0.12f, 0.03f), CarPalette.TailLight);
 
-        // the hood engine: a blower with six intake stacks, each with its flame
-        var blower = Box(root, "HoodEngine", new Vector3(0f, gy + 0.92f, 1.25f), new Vector3(0.55f, 0.26f, 0.7f), CarPalette.Chrome);
-        _ = blower;
-        Box(root, "Scoop", new Vector3(0f, gy + 1.1f, 1.25f), new Vector3(0.45f, 0.1f, 0.55f), CarPalette.Trim);
+        // the hood engine: a blower with six intake stacks, each with its flame; it all comes off together
+        var engine = new GameObject(CarPartNames.DodgeHoodEngine, root.Transform);
+        Box(engine, "Blower", new Vector3(0f, gy + 0.92f, 1.25f), new Vector3(0.55f, 0.26f, 0.7f), CarPalette.Chrome);
+        Box(engine, "Scoop", new Vector3(0f, gy + 1.1f, 1.25f), new Vector3(0.45f, 0.1f, 0.55f), CarPalette.Trim);
+        Box(engine, "BlowerBelt", new Vector3(0f, gy + 0.9f, 1.62f), new Vector3(0.36f, 0.22f, 0.05f), CarPalette.Trim);
         var p = car.carParticles;
         var stacks = new ParticleEmitter[6];
         for (int i = 0; i < 6; i++)
         {
             float x = (i % 2 == 0 ? -0.14f : 0.14f);
             float z = 1.05f + (i / 2) * 0.2f;
-            Cyl(root, "Stack" + (i + 1), new Vector3(x, gy + 1.2f, z), 0.09f, 0.14f, CarPalette.Chrome, Vector3.Zero);
-            stacks[i] = Flame(root, "shiftParticle" + (i + 2), new Vector3(x, gy + 1.28f, z), Vector3.Zero, 0.16f);
+            Cyl(engine, "Stack" + (i + 1), new Vector3(x, gy + 1.2f, z), 0.09f, 0.14f, CarPalette.Chrome, Vector3.Zero);
+            stacks[i] = Flame(engine, "shiftParticle" + (i + 2), new Vector3(x, gy + 1.28f, z), Vector3.Zero, 0.16f);
         }
         p.shiftParticle2 = stacks[0];
         p.shiftParticle3 = stacks[1];
@@ -156,20 +141,13 @@ public static partial class CarsBuilder
     private static void HummerModel(GameObject root, CarDesign d, float gy, VehicleControl car)
     {
         float L = d.Length, W = d.Width;
-        var body = CarPalette.HummerBody;
-        Box(root, "Body", new Vector3(0f, gy + 0.8f, 0f), new Vector3(W, 0.72f, L), body);
-        Box(root, "Cabin", new Vector3(0f, gy + 1.5f, -0.35f), new Vector3(W * 0.94f, 0.68f, L * 0.56f), body);
+        HummerLook(root, d, gy);
         Box(root, "Windshield", new Vector3(0f, gy + 1.5f, L * 0.56f * 0.5f - 0.34f), new Vector3(W * 0.86f, 0.5f, 0.05f), CarPalette.Glass);
         Box(root, "SideWindows", new Vector3(0f, gy + 1.55f, -0.4f), new Vector3(W * 0.955f, 0.4f, L * 0.46f), CarPalette.Glass);
         Box(root, "RearWindow", new Vector3(0f, gy + 1.55f, -0.35f - L * 0.28f - 0.005f), new Vector3(W * 0.8f, 0.4f, 0.03f), CarPalette.Glass);
         Box(root, "RoofRack", new Vector3(0f, gy + 1.9f, -0.35f), new Vector3(W * 0.8f, 0.06f, L * 0.46f), CarPalette.Trim);
         for (int i = 0; i < 5; i++)
             Box(root, "Grille" + i, new Vector3(-0.4f + i * 0.2f, gy + 0.85f, L * 0.5f + 0.02f), new Vector3(0.08f, 0.38f, 0.04f), CarPalette.Trim);
-        Box(root, "BumperFront", new Vector3(0f, gy + 0.45f, L * 0.5f + 0.1f), new Vector3(W * 1.05f, 0.22f, 0.22f), CarPalette.Trim);
-        Box(root, "BumperRear", new Vector3(0f, gy + 0.45f, -L * 0.5f - 0.1f), new Vector3(W * 1.05f, 0.22f, 0.22f), CarPalette.Trim);
-        foreach (float fz in new[] { d.Wheelbase * 0.5f, -d.Wheelbase * 0.5f })
-            foreach (float fx in new[] { -1f, 1f })
-                Box(root, "Flare", new Vector3(fx * (W * 0.5f + 0.04f), gy + 1.05f, fz), new Vector3(0.12f, 0.12f, 1.25f), CarPalette.Trim);
         Box(root, "HeadlightL", new Vector3(-W * 0.36f, gy + 0.95f, L * 0.5f + 0.02f), new Vector3(0.22f, 0.2f, 0.04f), CarPalette.Headlight);
         Box(root, "HeadlightR", new Vector3(W * 0.36f, gy + 0.95f, L * 0.5f + 0.02f), new Vector3(0.22f, 0.2f, 0.04f), CarPalette.Headlight);
         Box(root, "TailLightL", new Vector3(-W * 0.42f, gy + 0.95f, -L * 0.5f - 0.005f), new Vector3(0.2f, 0.3f, 0.03f), CarPalette.TailLight);
@@ -185,21 +163,10 @@ public static partial class CarsBuilder
     private static void ShelbyModel(GameObject root, CarDesign d, float gy, VehicleControl car)
     {
         float L = d.Length, W = d.Width;
-        var body = CarPalette.ShelbyBody;
-        Box(root, "Body", new Vector3(0f, gy + 0.43f, 0f), new Vector3(W, 0.48f, L), body);
-        Box(root, "Cabin", new Vector3(0f, gy + 0.86f, -0.3f), new Vector3(W * 0.8f, 0.38f, L * 0.38f), body);
+        ShelbyLook(root, d, gy);
         Box(root, "Windshield", new Vector3(0f, gy + 0.86f, 0.42f), new Vector3(W * 0.76f, 0.34f, 0.08f), CarPalette.Glass).Transform.LocalEulerAngles = new Vector3(-45f, 0f, 0f);
         Box(root, "RearWindow", new Vector3(0f, gy + 0.84f, -1.05f), new Vector3(W * 0.74f, 0.3f, 0.08f), CarPalette.Glass).Transform.LocalEulerAngles = new Vector3(55f, 0f, 0f);
         Box(root, "SideWindows", new Vector3(0f, gy + 0.88f, -0.3f), new Vector3(W * 0.82f, 0.22f, L * 0.28f), CarPalette.Glass);
-        // two stripes over hood, roof and boot
-        foreach (float sx in new[] { -0.2f, 0.2f })
-        {
-            Box(root, "StripeHood", new Vector3(sx, gy + 0.675f, 1.25f), new Vector3(0.16f, 0.015f, L * 0.42f), CarPalette.Stripe);
-            Box(root, "StripeRoof", new Vector3(sx, gy + 1.055f, -0.3f), new Vector3(0.16f, 0.015f, L * 0.36f), CarPalette.Stripe);
-            Box(root, "StripeBoot", new Vector3(sx, gy + 0.675f, -1.85f), new Vector3(0.16f, 0.015f, L * 0.18f), CarPalette.Stripe);
-        }
-        Box(root, "SideStripeL", new Vector3(-W * 0.505f, gy + 0.38f, 0f), new Vector3(0.01f, 0.08f, L * 0.8f), CarPalette.Stripe);
-        Box(root, "SideStripeR", new Vector3(W * 0.505f, gy + 0.38f, 0f), new Vector3(0.01f, 0.08f, L * 0.8f), CarPalette.Stripe);
         Box(root, "Spoiler", new Vector3(0f, gy + 0.86f, -L * 0.5f + 0.15f), new Vector3(W * 0.9f, 0.05f, 0.3f), CarPalette.Trim);
         Box(root, "SpoilerPostL", new Vector3(-W * 0.35f, gy + 0.74f, -L * 0.5f + 0.15f), new Vector3(0.05f, 0.2f, 0.1f), CarPalette.Trim);
         Box(root, "SpoilerPostR", new Vector3(W * 0.35f, gy + 0.74f, -L * 0.5f + 0.15f), new Vector3(0.05f, 0.2f, 0.1f), CarPalette.Trim);

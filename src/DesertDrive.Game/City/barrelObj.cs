@@ -167,7 +167,7 @@ public sealed class barrelObj : Component
         var t = textBarrels!.GetComponentInChildren<Text>(true);
         if (t is not null)
         {
-            t.Value = text;
+            t.Value = LocalizationManager.T(text);
             t.Color = colour;
         }
         textBarrels.SetActive(true);

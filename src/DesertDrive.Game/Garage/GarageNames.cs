@@ -84,6 +84,43 @@ public static class GarageNames
     public const string VideoConfirm = "video confirm";
     public const string VideoAdsPanel = "videoAdsPanel";
 
+
+    // ---- customisation: each choice's two state controls (the one shown is the stored state; clicking it switches) ----
+    public const string ButtonRoofOn = "button_roof_on", ButtonRoofOff = "button_roof_off";
+    public const string ButtonHoodEngineOn = "button_hoodengine_on", ButtonHoodEngineOff = "button_hoodengine_off";
+    public const string ButtonGoldRimsOn = "button_goldrims_on", ButtonGoldRimsOff = "button_goldrims_off";
+    public const string ButtonFlamesOn = "button_flames_on", ButtonFlamesOff = "button_flames_off";
+    public const string ButtonBumpersOn = "button_bumpers_on", ButtonBumpersOff = "button_bumpers_off";
+    public const string ButtonGoldRimsHummerOn = "button_goldrims_Hummer_on", ButtonGoldRimsHummerOff = "button_goldrims_Hummer_off";
+    public const string ButtonStripesOn = "button_stripes_on", ButtonStripesOff = "button_stripes_off";
+    public const string ButtonWhiteStripesOn = "button_whiteStripes_on", ButtonWhiteStripesOff = "button_whiteStripes_off";
+    public const string ButtonGoldRimsShelbyOn = "button_goldrims_Shelby_on", ButtonGoldRimsShelbyOff = "button_goldrims_Shelby_off";
+    public const string ButtonPowerEngineDodgeOn = "button_power_engine_Dodge_on", ButtonPowerEngineDodgeOff = "button_power_engine_Dodge_off";
+    public const string ButtonPowerEngineHummerOn = "button_power_engine_Hummer_on", ButtonPowerEngineHummerOff = "button_power_engine_Hummer_off";
+    public const string ButtonPowerEngineShelbyOn = "button_power_engine_Shelby_on", ButtonPowerEngineShelbyOff = "button_power_engine_Shelby_off";
+    public const string ButtonPEGlobalHummer = "button_PE_global_Hummer";
+    public const string ButtonPEGlobalShelby = "button_PE_global_Shelby";
+    public const string ButtonsCustomHummer = "buttons_custom_Hummer";
+    public const string ButtonsCustomShelby = "buttons_custom_Shelby";
+
+    /// <summary>The eight paint controls, in the order of the colour list.</summary>
+    public const string ColorGreen = "button_color_green", ColorRed = "button_color_red", ColorYellow = "button_color_yellow",
+        ColorPink = "button_color_pink", ColorDark = "button_color_dark", ColorDarkBlue = "button_color_darkblue",
+        ColorLightBlue = "button_color_lightblue", ColorWhite = "button_color_white";
+    public static readonly string[] ColorControls = { ColorGreen, ColorRed, ColorYellow, ColorPink, ColorDark, ColorDarkBlue, ColorLightBlue, ColorWhite };
+
+    // ---- the power-engine panel ----
+    public const string PowerEnginePanel = "powerEnginePanel";
+    public const string TimerAds = "TimerAds";
+    public const string TextReadyUnlockPowerEngine = "text_ready_unlock_PowerEngine";
+    public const string TextNotreadyUnlockPowerEngine = "text_notready_unlock_PowerEngine";
+    public const string PowerEngineUnlock = "power engine unlock";
+    public const string PowerEngineCountdown = "power engine countdown";
+    public const string GiveMinutes = "give 120 minutes";
+    public const string Give60Minutes = "give 60 minutes";
+    public const string CountdownTimer = "countdownTimerAds";
+    public const string CustomizationController = "customizationController";
+
     /// <summary>Each switch shows a mark under the choice that is stored: the choice's name and this.</summary>
     public const string MarkSuffix = " mark";
     public const string GifOffMark = GifOff + MarkSuffix;
@@ -96,4 +133,6 @@ public static class GarageNames
     public const string SoundOnMark = SoundOn + MarkSuffix;
     public const string UnitKmhMark = UnitKmh + MarkSuffix;
     public const string UnitMphMark = UnitMph + MarkSuffix;
+    /// <summary>The desktop's language switch on the title screen.</summary>
+    public const string LanguageButton = "language button";
 }

@@ -4,15 +4,27 @@ using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Game.Garage;
 
-/// <summary>The version caption of the settings panel.</summary>
+/// <summary>The version caption of the settings panel, in the current language.</summary>
 public sealed class checkVer : Component
 {
     public string gameVer = "";
     public Text? versionInSettings;
+    private string shownIn = "";
 
     protected override void Start()
     {
         gameVer = AppInfo.Version;
-        if (versionInSettings is not null) versionInSettings.Value = "VER. " + gameVer;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        if (LocalizationManager.GetInstance.language != shownIn) Show();
+    }
+
+    private void Show()
+    {
+        shownIn = LocalizationManager.GetInstance.language;
+        if (versionInSettings is not null) versionInSettings.Value = LocalizationManager.T(GarageTexts.Version) + " " + gameVer;
     }
 }

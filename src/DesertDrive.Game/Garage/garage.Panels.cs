@@ -21,6 +21,9 @@ public sealed partial class garage
         Show(startPanel);
         Hide(garageMenu);
         Hide(settingsPanel);
+        // a card opened from the settings goes with them
+        Hide(ppPanel);
+        LeaveCustomization();
         Back?.ImInMainMenu();
         Click();
     }
@@ -37,6 +40,7 @@ public sealed partial class garage
     public void race()
     {
         Click();
+        LeaveCustomization();
         Show(locationPanel);
         Back?.ImInLocation();
         HostState(6);
@@ -79,7 +83,9 @@ public sealed partial class garage
     {
         Click();
         Hide(ppPanel);
-        Back?.ImInSettings();
+        // the card belongs to the settings; without them open it leaves the title as it was
+        if (settingsPanel && settingsPanel!.ActiveInHierarchy) Back?.ImInSettings();
+        else Back?.ImInMainMenu();
     }
 
     public void Open_Credits_Panel()
@@ -119,6 +125,7 @@ public sealed partial class garage
     public void Open_Buy_Panel()
     {
         Click();
+        LeaveCustomization();
         Show(buyPanel);
         Hide(garageMenu);
         Back?.ImInBuy();
@@ -209,6 +216,7 @@ public sealed partial class garage
             buttons_custom_Dodge?.SetActive(car == 0);
             buttons_custom_Hummer?.SetActive(car == 1);
             buttons_custom_Shelby?.SetActive(car == 2);
+            RefreshControls(car);
         }
         Back?.ImInCustomization();
     }
@@ -226,6 +234,27 @@ public sealed partial class garage
             case 2: Show(leftButton); Hide(rightButton); break;
         }
         Back?.ImInMotoChoose();
+    }
+
+    /// <summary>
+    /// DRIVE, SHOP and the title leave the customisation (and its power-engine card) behind them:
+    /// the cards close and the car choice gets its own buttons back, with no back state of its own.
+    /// </summary>
+    private void LeaveCustomization()
+    {
+        bool custom = customizationPanel && customizationPanel!.ActiveSelf;
+        bool engine = powerEnginePanel && powerEnginePanel!.ActiveSelf;
+        if (!custom && !engine) return;
+        Hide(customizationPanel);
+        Hide(powerEnginePanel);
+        Show(button_customization_button);
+        Show(back_button_carChoose);
+        switch (Keys.selectedCar.Get())
+        {
+            case 0: Hide(leftButton); Show(rightButton); break;
+            case 1: Show(leftButton); Show(rightButton); break;
+            case 2: Show(leftButton); Hide(rightButton); break;
+        }
     }
 
     public void Open_PowerEngine_Panel()

@@ -125,6 +125,7 @@ public sealed partial class garage : Component
         Hide(garageMenu);
         CheckSettingsGarage();
         SteppingControls();
+        ResumeCountdown();
         Analytics.Label("KDX - Main Menu");
     }
 

@@ -15,6 +15,13 @@ public sealed class menuFlamesDodge : Component
     protected override void Start()
     {
         if (Keys.HoodEngine.Off.IsSet) return;
+        Start_Flames();
+    }
+
+    /// <summary>The hood engine is on: 2 s of flames every 5 s, from now.</summary>
+    public void Start_Flames()
+    {
+        Cancel_Flames();
         startFlames = true;
         Flames();
         InvokeRepeating(nameof(Flames), 5f, 5f);
@@ -27,6 +34,7 @@ public sealed class menuFlamesDodge : Component
     /// <summary>The hood engine was switched off.</summary>
     public void Cancel_Flames()
     {
+        startFlames = false;
         Set(false);
         CancelInvoke(nameof(Flames));
         CancelInvoke(nameof(FlamesStop));

@@ -26,6 +26,8 @@ public sealed class Constant : Component
     public int nAge = 8;
     public string serviceAddress = "service@desertdrive.example";
     public UIEvent? rewardEvent;
+    /// <summary>The pending video was closed before its end: nothing is granted, the asker may move on.</summary>
+    public UIEvent? videoClosedEvent;
     public UIEvent? orderEvent;
 
     protected override void Awake()
@@ -49,7 +51,7 @@ public sealed class Constant : Component
         if (!string.IsNullOrEmpty(channel))
         {
             c.isTest = false;
-            ChannelActivity.Current ??= go.AddComponent<EmulatedChannelHost>().Configure(channel);
+            ChannelActivity.Current ??= go.AddComponent<EmulatedChannelHost>().Configure(channel, GameSetup.Flags.RewardLoop);
         }
         return c;
     }
@@ -58,13 +60,19 @@ public sealed class Constant : Component
 
     // ---- rewarded video and billing ----
 
-    public void openVideo(Action call)
+    public void openVideo(Action call) => openVideo(call, null);
+
+    /// <summary>As <see cref="openVideo(Action)"/>; <paramref name="closed"/> runs if the host reports the video closed unwatched.</summary>
+    public void openVideo(Action call, Action? closed)
     {
         GameLog.Log("openVideo");
         rewardEvent ??= new UIEvent();
+        videoClosedEvent ??= new UIEvent();
         // only the latest request is ever rewarded
         rewardEvent.RemoveAllListeners();
         rewardEvent.AddListener(call);
+        videoClosedEvent.RemoveAllListeners();
+        if (closed is not null) videoClosedEvent.AddListener(closed);
         var host = Activity;
         if (!isTest && host is not null)
         {

@@ -16,12 +16,12 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
     public const string VideoPanelName = "Channel video";
     public const string VideoCloseName = "Channel video close";
     public const string ToastName = "Channel toast";
-    public const string VideoTitle = "视频广告";
-    public const string CloseText = "关闭";
-    public const string SecondsSuffix = " 秒";
     public const int Age = 12;
 
     public string channel = "none";
+    /// <summary>Turns the click-reward loop on once it has started (<c>--reward-loop</c>).</summary>
+    public bool rewardLoop;
+    private bool rewardLoopOn;
     /// <summary>Every host method called, in order, for tests and the log.</summary>
     public readonly List<string> calls = new();
     /// <summary>The state codes reported so far.</summary>
@@ -33,28 +33,29 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
     private float videoLeft = -1f;
     private float toastLeft;
     private int shownSeconds = -1;
-    private static readonly string[] SecondTexts = BuildSecondTexts();
+    private static readonly string[] SecondTextsZh = BuildSecondTexts(HostTexts.SecondsSuffix);
+    private string[] secondTexts = SecondTextsZh;
 
     public bool VideoShowing => videoLeft >= 0f;
     public string? ToastText => toast is not null && toast.GameObject.ActiveSelf ? toast.Value : null;
 
-    public EmulatedChannelHost Configure(string name)
+    public EmulatedChannelHost Configure(string name, bool enableRewardLoop = false)
     {
         channel = name;
+        rewardLoop = enableRewardLoop;
         BuildUI();
         return this;
     }
 
-    private static string[] BuildSecondTexts()
+    private static string[] BuildSecondTexts(string suffix)
     {
         var t = new string[(int)VideoSeconds + 1];
-        for (int i = 0; i < t.Length; i++) t[i] = i + SecondsSuffix;
+        for (int i = 0; i < t.Length; i++) t[i] = i + suffix;
         return t;
     }
 
     private void BuildUI()
     {
-        FontGlyphs.Register(VideoTitle + CloseText + SecondsSuffix);
         var canvas = UIFactory.CreateCanvas(CanvasName, 100);
         EngineObject.DontDestroyOnLoad(canvas.GameObject);
         var root = canvas.Transform;
@@ -63,10 +64,10 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
         var panel = UIFactory.CreateImage(root, VideoPanelName, centre, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.92f));
         panel.RectTransform.Stretch();
         var p = panel.Transform;
-        UIFactory.CreateText(p, "Title", VideoTitle, 56, centre, new Vector2(0f, 80f), new Vector2(600f, 80f)).Color = Color.White;
-        videoCountdown = UIFactory.CreateText(p, "Countdown", SecondTexts[^1], 72, centre, new Vector2(0f, -20f), new Vector2(400f, 100f));
+        UIFactory.CreateText(p, "Title", HostTexts.VideoTitle, 56, centre, new Vector2(0f, 80f), new Vector2(600f, 80f)).Color = Color.White;
+        videoCountdown = UIFactory.CreateText(p, "Countdown", SecondTextsZh[^1], 72, centre, new Vector2(0f, -20f), new Vector2(400f, 100f));
         videoCountdown.Color = new Color(1f, 0.84f, 0.2f, 1f);
-        var close = UIFactory.CreateButton(p, VideoCloseName, CloseText, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(120f, 56f), new Color(0.3f, 0.3f, 0.32f, 1f));
+        var close = UIFactory.CreateButton(p, VideoCloseName, HostTexts.VideoClose, new Vector2(1f, 1f), new Vector2(-24f, -24f), new Vector2(120f, 56f), new Color(0.3f, 0.3f, 0.32f, 1f));
         close.OnClick.AddListener(CloseVideo);
         videoPanel = panel.GameObject;
         videoPanel.SetActive(false);
@@ -75,10 +76,17 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
         toast.Color = Color.White;
         toast.OutlineColor = new Color(0f, 0f, 0f, 0.85f);
         toast.GameObject.SetActive(false);
+        LocalizationText.BindTree(canvas.GameObject);
     }
 
     protected override void Update()
     {
+        if (rewardLoop && !rewardLoopOn && DeepLinkMgr.instance is { Started: true } loop && loop)
+        {
+            rewardLoopOn = true;
+            loop.isEnable = true;
+            GameLog.Log("host: click-reward loop enabled");
+        }
         // host screens run on their own clock: a paused game does not stop them
         float dt = Time.UnscaledDeltaTime;
         if (videoLeft >= 0f)
@@ -95,7 +103,7 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
                 if (s != shownSeconds && videoCountdown is not null)
                 {
                     shownSeconds = s;
-                    videoCountdown.Value = SecondTexts[Math.Clamp(s, 0, SecondTexts.Length - 1)];
+                    videoCountdown.Value = secondTexts[Math.Clamp(s, 0, secondTexts.Length - 1)];
                 }
             }
         }
@@ -112,6 +120,8 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
         if (!VideoShowing) return;
         GameLog.Log("host: video closed before the end");
         EndVideo();
+        // so the asker is not left waiting for a reward that will never come
+        GameHost.RequireCurrent().PostMessage(Constant.ReceiverName, "RewardClosed");
     }
 
     private void EndVideo()
@@ -120,6 +130,9 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
         shownSeconds = -1;
         if (videoPanel) videoPanel!.SetActive(false);
     }
+
+    private string[] SecondTextsFor(string suffix) =>
+        secondTexts[0].EndsWith(suffix, StringComparison.Ordinal) ? secondTexts : BuildSecondTexts(suffix);
 
     private void ShowToast(string text)
     {
@@ -138,6 +151,7 @@ public sealed class EmulatedChannelHost : Component, IChannelActivity
         {
             case "openVideo":
                 // a second request while one shows restarts it; the bridge keeps only the latest callback
+                secondTexts = SecondTextsFor(LocalizationManager.T(HostTexts.SecondsSuffix));
                 videoLeft = VideoSeconds;
                 shownSeconds = -1;
                 if (videoPanel) videoPanel!.SetActive(true);

@@ -12,6 +12,14 @@ public sealed class RewardNode : Component
         if (c) c!.rewardEvent?.Invoke();
     }
 
+    /// <summary>The desktop host's answer to a video closed before its end.</summary>
+    public void RewardClosed()
+    {
+        GameLog.Log("RewardClosed");
+        var c = Constant.instance;
+        if (c) c!.videoClosedEvent?.Invoke();
+    }
+
     public void buySuccess()
     {
         GameLog.Log("buySuccess");

@@ -69,4 +69,8 @@ public static class HudNames
     public const string ButtonQualityLow = "ButtonQualityLow";
     public const string ButtonQualityMid = "ButtonQualityMid";
     public const string ButtonDeletePrefs = "ButtonDeletePrefs";
+    /// <summary>The question the progress reset asks before it wipes anything.</summary>
+    public const string DeletePrefsConfirm = "delete prefs confirm";
+    public const string ButtonDeletePrefsYes = "ButtonDeletePrefsYes";
+    public const string ButtonDeletePrefsNo = "ButtonDeletePrefsNo";
 }

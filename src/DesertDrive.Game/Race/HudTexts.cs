@@ -1,6 +1,7 @@
 namespace DesertDrive.Game.Race;
 
-/// <summary>The HUD's fixed texts. All of them, and every text the manager writes later, are handed to the font at build time.</summary>
+/// <summary>The HUD's fixed texts, as the game writes them in Chinese; "My/lang" has them in both languages.</summary>
+[GameTexts]
 public static class HudTexts
 {
     public const string DistanceCaption = "距离";
@@ -27,6 +28,9 @@ public static class HudTexts
     public const string QualityLow = "低画质";
     public const string QualityMid = "中画质";
     public const string DeletePrefs = "清除进度";
+    public const string DeletePrefsQuestion = "清除全部进度?\n所有解锁和最高纪录都将丢失。";
+    public const string DeletePrefsYes = "清除";
+    public const string DeletePrefsNo = "取消";
     public const string Loading = "加载中...";
     public const string Accelerate = "油门";
     public const string Brake = "刹车";
@@ -41,6 +45,20 @@ public static class HudTexts
     public const string DistanceEnd = "距离: ";
     public const string ScoreEnd = "分数: ";
     public const string DestroyedEnd = "撞毁车辆: ";
+    public const string Km1 = "1KM!\n+5 分";
+    public const string Km2 = "2KM!\n+10 分";
+    public const string Km5 = "5KM!\n+25 分";
+    public const string Km10 = "10KM!\n+50 分";
+    public const string Km15 = "15KM!\n+75 分";
+    public const string Km20 = "20KM!\n+100 分";
+    public const string Km50 = "50KM!\n+500 分";
+    public const string NosUnlocked = "NOS 解锁!";
+    public const string HandbrakeUnlocked = "手刹 解锁!";
+    public const string TruckerUnlocked = "卡车司机 解锁!";
+    public const string RobberUnlocked = "劫匪 解锁!";
+    public const string ChickUnlocked = "辣妹 解锁!";
+    public const string EmoUnlocked = "情绪摇滚 解锁!";
+    public const string FirefighterUnlocked = "消防员 解锁!";
     /// <summary>Shown over the first Race: the keys, short.</summary>
     public const string KeyHint = "↑ W 油门   ↓ S 刹车   ← → A D 转向\n空格 手刹   Shift 换挡   N NOS   C 视角";
 
@@ -48,13 +66,14 @@ public static class HudTexts
     {
         DistanceCaption, ScoreCaption, ClosePass, SlowDown, JumpBonus, CoolDriver, DemolitionCaption, TimeCaption,
         BestPrefix, CountdownGo, GameOver, TimeUp, NewBest, Continue, Skip, Restart, Garage, Options, Paused, Resume,
-        Volume, QualityLow, QualityMid, DeletePrefs, Loading, Accelerate, Brake, Handbrake, Shift, Nos, Horn, Camera,
+        Volume, QualityLow, QualityMid, DeletePrefs, DeletePrefsQuestion, DeletePrefsYes, DeletePrefsNo, Loading, Accelerate, Brake, Handbrake, Shift, Nos, Horn, Camera,
         Police, Left, Right, DistanceEnd, ScoreEnd, DestroyedEnd, " KM", KeyHint,
     };
 
-    /// <summary>Every text the Desert HUD can show, so the CJK font is loaded with their glyphs.</summary>
+    /// <summary>Every text the Desert HUD can show, in both languages, so the font is loaded with their glyphs.</summary>
     public static void RegisterGlyphs()
     {
+        _ = LocalizationManager.GetInstance;
         FontGlyphs.Register(All);
         foreach (var m in Manager.Milestones)
         {

@@ -70,7 +70,7 @@ public sealed partial class Manager
         {
             shownCountdown = int.MaxValue;
             countDownText.Color = BlinkRed;
-            countDownText.Value = HudTexts.CountdownGo;
+            countDownText.Value = LocalizationManager.T(HudTexts.CountdownGo);
         }
     }
 

@@ -12,13 +12,13 @@ public sealed partial class Manager
 
     public static readonly Milestone[] Milestones =
     {
-        new(1, "1KM!\n+5 分", 5f, "KDX - AddPoints_1KM", Keys.UnlockedWheelie, static m => m.Unlock_Wheelie(), "NOS 解锁!", true),
-        new(2, "2KM!\n+10 分", 10f, "KDX - AddPoints_2KM", Keys.UnlockedHandbrake, static m => m.Unlock_Handbrake(), "手刹 解锁!", false),
-        new(5, "5KM!\n+25 分", 25f, "KDX - AddPoints_5KM", RaceSkins.Trucker, static m => m.Unlock_Trucker(), "卡车司机 解锁!", false),
-        new(10, "10KM!\n+50 POINTS", 50f, "KDX - AddPoints_10KM", RaceSkins.Robber, static m => m.Unlock_Robber(), "ROBBER UNLOCKED!", false),
-        new(15, "15KM!\n+75 POINTS", 75f, "KDX - AddPoints_15KM", RaceSkins.Chick, static m => m.Unlock_Chick(), "CHICK UNLOCKED!", false),
-        new(20, "20KM!\n+100 POINTS", 100f, "KDX - AddPoints_20KM", RaceSkins.Emo, static m => m.Unlock_Emo(), "EMO UNLOCKED!", false),
-        new(50, "50KM!\n+500 POINTS", 500f, "KDX - AddPoints_50KM", RaceSkins.Firefighter, static m => m.Unlock_Firefigher(), "FIREFIGHTER UNLOCKED!", false),
+        new(1, HudTexts.Km1, 5f, "KDX - AddPoints_1KM", Keys.UnlockedWheelie, static m => m.Unlock_Wheelie(), HudTexts.NosUnlocked, true),
+        new(2, HudTexts.Km2, 10f, "KDX - AddPoints_2KM", Keys.UnlockedHandbrake, static m => m.Unlock_Handbrake(), HudTexts.HandbrakeUnlocked, false),
+        new(5, HudTexts.Km5, 25f, "KDX - AddPoints_5KM", RaceSkins.Trucker, static m => m.Unlock_Trucker(), HudTexts.TruckerUnlocked, false),
+        new(10, HudTexts.Km10, 50f, "KDX - AddPoints_10KM", RaceSkins.Robber, static m => m.Unlock_Robber(), HudTexts.RobberUnlocked, false),
+        new(15, HudTexts.Km15, 75f, "KDX - AddPoints_15KM", RaceSkins.Chick, static m => m.Unlock_Chick(), HudTexts.ChickUnlocked, false),
+        new(20, HudTexts.Km20, 100f, "KDX - AddPoints_20KM", RaceSkins.Emo, static m => m.Unlock_Emo(), HudTexts.EmoUnlocked, false),
+        new(50, HudTexts.Km50, 500f, "KDX - AddPoints_50KM", RaceSkins.Firefighter, static m => m.Unlock_Firefigher(), HudTexts.FirefighterUnlocked, false),
     };
 
     /// <summary>The km marks whose dialog was shown, in order, over the whole game run (for the report).</summary>
@@ -100,6 +100,6 @@ public sealed partial class Manager
 
     private void SetMilestoneText(string text)
     {
-        if (milestoneText is not null) milestoneText.Value = text;
+        if (milestoneText is not null) milestoneText.Value = LocalizationManager.T(text);
     }
 }

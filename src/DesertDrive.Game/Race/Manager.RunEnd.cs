@@ -18,6 +18,7 @@ public sealed partial class Manager
 
     private static readonly WaitForSeconds ScratchWait = new(ScratchDelay);
     private Action? continueCallback;
+    private Action? closedCallback;
 
     /// <summary>Demolition start-up: the countdown and its ticks.</summary>
     partial void StartDemolitionRoutines();
@@ -112,7 +113,15 @@ public sealed partial class Manager
         var car = VehicleControl.Instance;
         if (car) car!.StopAfterCrash();
         continueCallback ??= ContinueFromVideo;
-        Constant.Ensure().openVideo(continueCallback);
+        closedCallback ??= VideoClosedUnwatched;
+        Constant.Ensure().openVideo(continueCallback, closedCallback);
+    }
+
+    /// <summary>A closed video grants nothing; the offer runs out as if never taken, so the buttons come back.</summary>
+    private void VideoClosedUnwatched()
+    {
+        if (!this || !gameOver || adWatched || !StartWatchingVidAd) return;
+        StartWatchingVidAd = false;
     }
 
     /// <summary>The video's reward: it may arrive late, after a reload or after the offer ended.</summary>
@@ -175,6 +184,8 @@ public sealed partial class Manager
             SetShown(gameUI, false);
             SetShown(gameOverPanel, false);
             SetShown(optionsPanel, true);
+            // the back key resumes to the end screen, as the resume button does
+            RaceLinks.Live(RaceLinks.ReturnButton)?.ImInPaused();
             return;
         }
         var car = VehicleControl.Instance;
@@ -192,9 +203,13 @@ public sealed partial class Manager
     /// <summary>Resume: back to the HUD at time scale 1 and the stored volume.</summary>
     public void closeOptionsPanel()
     {
+        SetShown(deletePrefsConfirm, false);
         if (gameOver)
         {
+            // the end screen the options were opened from comes back
             SetShown(optionsPanel, false);
+            SetShown(gameOverPanel, true);
+            RaceLinks.Live(RaceLinks.ReturnButton)?.ImInEndScreen();
             return;
         }
         Show_Admob_Banner();
@@ -239,9 +254,24 @@ public sealed partial class Manager
         Hide_Admob_Banner();
     }
 
-    /// <summary>The options panel's reset: every preference goes, the volume stays.</summary>
+    /// <summary>The options panel's reset asks first: one stray press must not wipe every unlock and best.</summary>
+    public void AskDeletePreferences()
+    {
+        SetShown(optionsPanel, false);
+        SetShown(deletePrefsConfirm, true);
+    }
+
+    public void CancelDeletePreferences()
+    {
+        SetShown(deletePrefsConfirm, false);
+        SetShown(optionsPanel, true);
+    }
+
+    /// <summary>The confirmed reset: every preference goes, the volume stays.</summary>
     public void DeletePreferences()
     {
+        SetShown(deletePrefsConfirm, false);
+        SetShown(optionsPanel, true);
         float v = volumeSlider is not null ? volumeSlider.Value : StoredVolume;
         Prefs.DeleteAll();
         Keys.volume.Set(v);

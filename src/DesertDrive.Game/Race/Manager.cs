@@ -38,6 +38,7 @@ public sealed partial class Manager : Component, IRaceManagerLink
     public GameObject? retryVideo;
     public GameObject? Loading_ProgressBar;
     public GameObject? optionsPanel;
+    public GameObject? deletePrefsConfirm;
     public GameObject? buttonsSteering;
     public GameObject? button_wheelie;
     public GameObject? button_wheelie_text;
@@ -129,7 +130,7 @@ public sealed partial class Manager : Component, IRaceManagerLink
         {
             count = true;
             if (bestDistanceText is not null)
-                bestDistanceText.Value = HudTexts.BestPrefix + Keys.bestDestroyedCars.Get().ToString(CultureInfo.InvariantCulture);
+                bestDistanceText.Value = LocalizationManager.T(HudTexts.BestPrefix) + Keys.bestDestroyedCars.Get().ToString(CultureInfo.InvariantCulture);
             SetShown(buttonsSteering, false);
             SetShown(gameUI, false);
             SetShown(distanceLabelObj, false);
@@ -186,6 +187,8 @@ public sealed partial class Manager : Component, IRaceManagerLink
         optionsPanel = GameObject.Find(HudNames.OptionsPanel);
         volumeSlider = GameObject.Find(HudNames.VolumeSlider)?.GetComponent<Slider>();
         SetShown(optionsPanel, false);
+        deletePrefsConfirm = GameObject.Find(HudNames.DeletePrefsConfirm);
+        SetShown(deletePrefsConfirm, false);
         buttonsSteering = GameObject.Find(HudNames.ButtonsSteering);
         button_wheelie = GameObject.Find(HudNames.ButtonWheelie);
         button_wheelie_text = GameObject.Find(HudNames.ButtonWheelieText);

@@ -60,7 +60,7 @@ public sealed class EnvironmentSpawner : Component
         {
             if (i < objectsPerWave)
             {
-                if (Rng.Range(0, 300) == 0) SpawnRoadPiece();
+                if (Rng.Range(0, 300) == 0) { if (RoadPieceDue()) SpawnRoadPiece(); }
                 else Spawn();
                 float w = Rng.Range(minSpawnWait, maxSpawnWait) * (1f / ScrollTexture.bikeSpeedScroll) * 0.1f;
                 // a standing car gives an endless wait; it waits 3 s instead (NaN included)
@@ -253,6 +253,21 @@ public sealed class EnvironmentSpawner : Component
         }
     }
 
+    /// <summary>Car position at the last rare piece; a standing car would stack them on one spot.</summary>
+    private float lastPieceCarX = float.PositiveInfinity;
+    /// <summary>How far the car must have gone on before the next rare piece.</summary>
+    public const float RoadPieceGap = 100f;
+
+    internal bool RoadPieceDue()
+    {
+        var car = VehicleControl.Instance;
+        if (!car) return false;
+        float px = car!.playerPosXstatic;
+        if (!(px < lastPieceCarX - RoadPieceGap)) return false;
+        lastPieceCarX = px;
+        return true;
+    }
+
     /// <summary>One of the rare large pieces, or nothing (one draw in five).</summary>
     internal void SpawnRoadPiece()
     {
@@ -287,5 +302,6 @@ public sealed class EnvironmentSpawner : Component
         lastSpawnPos2 = Vector3.Zero;
         spawnPos1New = Vector3.Zero;
         spawnPos2New = Vector3.Zero;
+        lastPieceCarX = float.PositiveInfinity;
     }
 }

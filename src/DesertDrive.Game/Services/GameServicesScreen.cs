@@ -74,7 +74,7 @@ public sealed class GameServicesScreen : Component
         var sb = new StringBuilder();
         foreach (var (id, name, distance) in BoardRows)
         {
-            sb.Append(name).Append('\n');
+            sb.Append(LocalizationManager.T(name)).Append('\n');
             var scores = client.Scores(id);
             if (scores.Count == 0) sb.Append("   –\n");
             for (int i = 0; i < scores.Count && i < MaxRows; i++)
@@ -86,7 +86,7 @@ public sealed class GameServicesScreen : Component
                 sb.Append("   ").Append(i + 1).Append(".  ").Append(value).Append("    ").Append(e.At.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)).Append('\n');
             }
         }
-        Open(ServicesTexts.Leaderboards, sb.ToString());
+        Open(LocalizationManager.T(ServicesTexts.Leaderboards), sb.ToString());
     }
 
     public void OpenAchievements()
@@ -98,10 +98,10 @@ public sealed class GameServicesScreen : Component
         {
             var a = client.Achievement(id);
             sb.Append(a is { Unlocked: true } won
-                ? $"★  {name}    {won.UnlockedAt?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}\n"
-                : $"·  {name}    {ServicesTexts.Locked}\n");
+                ? $"★  {LocalizationManager.T(name)}    {won.UnlockedAt?.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)}\n"
+                : $"·  {LocalizationManager.T(name)}    {LocalizationManager.T(ServicesTexts.Locked)}\n");
         }
-        Open(ServicesTexts.Achievements, sb.ToString());
+        Open(LocalizationManager.T(ServicesTexts.Achievements), sb.ToString());
     }
 
     private void Open(string heading, string text)

@@ -1,6 +1,7 @@
 namespace DesertDrive.Game.Services;
 
-/// <summary>What the services screens say.</summary>
+/// <summary>What the services screens say, in English as the code writes them; "My/lang" has them in both languages.</summary>
+[GameTexts]
 public static class ServicesTexts
 {
     public const string Leaderboards = "LEADERBOARDS";

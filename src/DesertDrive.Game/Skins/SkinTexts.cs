@@ -1,15 +1,54 @@
 namespace DesertDrive.Game.Skins;
 
 /// <summary>What the skins panel, the level's random unlock and the buy panel show.</summary>
+[GameTexts]
 public static class SkinTexts
 {
+    // names under the figure
+    public const string Rocker = "ROCKER";
+    public const string Policeman = "POLICEMAN";
+    public const string Swat = "SWAT";
+    public const string Sheriff = "SHERIFF";
+    public const string Mountie = "MOUNTIE";
+    public const string Doctor = "DOCTOR";
+    public const string Robber = "ROBBER";
+    public const string Punk = "PUNK";
+    public const string Wife = "WIFE";
+    public const string Chick = "CHICK";
+    public const string Pimp = "PIMP";
+    public const string Businessman = "BUSINESSMAN";
+    public const string RoadWorker = "ROAD WORKER";
+    public const string Waitress = "WAITRESS";
+    public const string Firefighter = "FIREFIGHTER";
+    public const string Trucker = "TRUCKER";
+    public const string Hobo = "HOBO";
+    public const string BeachBabe = "BEACH BABE";
+    public const string StreetGuy = "STREET GUY";
+    public const string Cheerleader = "CHEERLEADER";
+    public const string Grandma = "GRANDMA";
+    public const string Grandpa = "GRANDPA";
+    public const string Nerd = "NERD";
+    public const string Prisoner = "PRISONER";
+    public const string Racer = "RACER";
+    public const string Runner = "RUNNER";
+    public const string Shopkeeper = "SHOPKEEPER";
+    public const string Tourist = "TOURIST";
+    public const string Luchador = "LUCHADOR";
+    public const string Hippie = "HIPPIE";
+    public const string Emo = "EMO";
+    public const string Clown = "CLOWN";
+    public const string Footballer = "FOOTBALLER";
+    public const string Redneck = "REDNECK";
+
     /// <summary>Names under the figure, in catalogue order.</summary>
     public static readonly string[] Names =
     {
-        "ROCKER", "POLICEMAN", "SWAT", "SHERIFF", "MOUNTIE", "DOCTOR", "ROBBER", "PUNK", "WIFE", "CHICK",
-        "PIMP", "BUSINESSMAN", "ROAD WORKER", "WAITRESS", "FIREFIGHTER", "TRUCKER", "HOBO", "BEACH BABE",
-        "STREET GUY", "CHEERLEADER", "GRANDMA", "GRANDPA", "NERD", "PRISONER", "RACER", "RUNNER",
-        "SHOPKEEPER", "TOURIST", "LUCHADOR", "HIPPIE", "EMO", "CLOWN", "FOOTBALLER", "REDNECK",
+        Rocker, Policeman, Swat, Sheriff, Mountie, Doctor,
+        Robber, Punk, Wife, Chick, Pimp, Businessman,
+        RoadWorker, Waitress, Firefighter, Trucker, Hobo, BeachBabe,
+        StreetGuy, Cheerleader, Grandma, Grandpa, Nerd, Prisoner,
+        Racer, Runner, Shopkeeper, Tourist, Luchador, Hippie,
+        Emo, Clown, Footballer, Redneck,
     };
 
     /// <summary>After the skin number in the number caption.</summary>
@@ -26,7 +65,8 @@ public static class SkinTexts
         _ => null,
     };
 
-    public const string AllUnlocked = "已解锁全部皮肤";
+    // the host's toast, in the system's own words
+    public static readonly string AllUnlocked = "已解锁全部皮肤";
     public static string RandomUnlocked(int skinNumber) => "已解锁第" + skinNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + "位角色皮肤";
 
     // panel and buttons

@@ -62,7 +62,7 @@ public sealed class skinsController : SkinWearer
     {
         if (selectedSkin < 0 || selectedSkin >= skins.Count) return;
         if (skinNumber is not null) skinNumber.Value = skins[selectedSkin].skinNumber.ToString(System.Globalization.CultureInfo.InvariantCulture) + SkinTexts.NumberSuffix;
-        if (skinName is not null) skinName.Value = skins[selectedSkin].skinName;
+        if (skinName is not null) skinName.Value = LocalizationManager.T(skins[selectedSkin].skinName);
     }
 
     public void Down_Arrow() => Step(+1);
@@ -90,7 +90,7 @@ public sealed class skinsController : SkinWearer
     {
         Keys.selectedSkin.Set(0);
         selectedSkin = 0;
-        if (skinName is not null && skins.Count > 0) skinName.Value = skins[0].skinName;
+        if (skinName is not null && skins.Count > 0) skinName.Value = LocalizationManager.T(skins[0].skinName);
         buy_all_button?.SetActive(false);
     }
 

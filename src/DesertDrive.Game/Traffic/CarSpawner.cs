@@ -17,6 +17,8 @@ public sealed class CarSpawner : Component
     public const float DemolitionMinWait = 5f, DemolitionMaxWait = 10f;
     // a scene whose anchors all coincide would otherwise spin forever at a standstill
     private const int MaxDraws = 64;
+    /// <summary>How far ahead of a spawn point a standing queue keeps new cars off its lane.</summary>
+    public const float QueueReach = 80f;
 
     // ---- scene values ----
     public bool leftSameDirection;
@@ -120,6 +122,8 @@ public sealed class CarSpawner : Component
         if (!found) return;
         var template = cars[index];
         if (template is null) return;
+        // a car put down behind a queue only lengthens it; while the player stands it would grow for good
+        if (MoveObject.QueueAhead(randomPos.X, randomPos.Z, QueueReach)) return;
 
         var clone = Instantiate(template, randomPos, template.Transform.Rotation);
         lastSpawnPos = randomPos;

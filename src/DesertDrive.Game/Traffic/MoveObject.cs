@@ -13,7 +13,11 @@ public sealed partial class MoveObject : Component
 {
     /// <summary>The car created last; kept for parity with the other controllers, read by nobody.</summary>
     public static MoveObject? Instance;
-    internal static void ResetStatics() => Instance = null;
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        Queued.Clear();
+    }
 
     public const string LightLeftName = "light left";
     public const string LightRightName = "light right";
@@ -528,6 +532,7 @@ public sealed partial class MoveObject : Component
         stopMassColliding = true;
         collisionStopEverything = true;
         Tag = RoadTags.CarStop;
+        Queued.Add(this);
         if (body is not null)
         {
             body.Velocity = Vector3.Zero;
@@ -536,5 +541,25 @@ public sealed partial class MoveObject : Component
         }
     }
 
-    protected override void OnDestroy() => TrafficStats.OnCarDestroyed(this, burnedOut);
+    protected override void OnDestroy()
+    {
+        Queued.Remove(this);
+        TrafficStats.OnCarDestroyed(this, burnedOut);
+    }
+
+    /// <summary>Cars standing in a queue before a crossing, for the spawner to keep off their lane.</summary>
+    internal static readonly List<MoveObject> Queued = new();
+
+    /// <summary>A queue stands in the lane at <paramref name="z"/> within <paramref name="reach"/> ahead of <paramref name="x"/> (towards -x).</summary>
+    internal static bool QueueAhead(float x, float z, float reach)
+    {
+        for (int i = 0; i < Queued.Count; i++)
+        {
+            var p = Queued[i].Transform.Position;
+            if (MathF.Abs(p.Z - z) < LaneHalfWidth && p.X <= x && p.X >= x - reach) return true;
+        }
+        return false;
+    }
+
+    private const float LaneHalfWidth = 1.6f;
 }

@@ -1,163 +1,328 @@
-using System.Numerics;
-
 namespace DesertDrive.Game.Vehicle;
 
 /// <summary>
-/// Drives the player car through the control surface alone, as a player would: full throttle,
-/// its own lane held, and a move to a clearer lane when something ahead would be reached too
-/// soon; back to its own lane once that is clear again. Used by the attract mode and by
-/// measurements (--autopilot).
+/// Drives the player car through the control surface alone, as a strong player would. It looks
+/// down every lane (<see cref="RoadSight"/>), keeps to a lane that stays clear for the next
+/// seconds at the speed it can hold, preferring the lanes whose traffic goes its way, and moves
+/// over only when every lane on the way stays clear while it crosses. When no lane is clear it
+/// brakes just enough to reach no one. NOS and the power shift are used on an open road, the
+/// handbrake holds the car while it waits. A car that stands still is backed off what holds it and
+/// driven on. Used by the attract mode, --autopilot, the benches and the long runs.
 /// </summary>
 public sealed class Autopilot : Component
 {
-    /// <summary>How often the lanes are looked at.</summary>
-    public float lookInterval = 0.1f;
-    /// <summary>Seconds before reaching what is ahead at which the driver moves over.</summary>
-    public float headway = 3f;
-    /// <summary>Seconds a lane crossed on the way to another must stay clear.</summary>
-    public float crossing = 1.6f;
+    /// <summary>How often the road is looked at.</summary>
+    public float lookInterval = 0.04f;
+    /// <summary>Seconds ahead a lane is judged over: clear that long counts as clear.</summary>
+    public float horizon = 6f;
+    /// <summary>Seconds to spare on top of a lane change's own time before something in a lane crossed.</summary>
+    public float crossingSpare = 0.7f;
+    /// <summary>Seconds to spare in a lane whose traffic comes towards the car.</summary>
+    public float oncomingSpare = 1.5f;
     /// <summary>Least time between two lane changes, unless the lane turns dangerous.</summary>
-    public float settle = 1.2f;
-    /// <summary>Seconds at a standstill against something before the driver backs off it.</summary>
+    public float settle = 0.8f;
+    /// <summary>Seconds at a standstill before the driver backs off what holds it.</summary>
     public float stuckAfter = 1.5f;
+    /// <summary>Seconds it waits at a standstill for the road to clear, at most.</summary>
+    public float waitLimit = 3f;
     /// <summary>Seconds of reversing to get clear.</summary>
     public float backOff = 1.2f;
-    /// <summary>Half size of the swept box: about a car's width and height.</summary>
-    public Vector3 probeHalfExtents = new(1.2f, 0.6f, 1.1f);
+    /// <summary>Metres kept to what is ahead, plus a reaction time's worth of the speed.</summary>
+    public float margin = 7f, reaction = 0.35f;
+    /// <summary>Speed figure it cruises at, at most: quick enough, with time to see what comes.</summary>
+    public float cruise = 185f;
+    /// <summary>Speed figure a jump ramp is taken at.</summary>
+    public float rampSpeed = 80f;
+    /// <summary>The speed it will not go beyond now, m/s.</summary>
+    public float speedCap = float.PositiveInfinity;
+    /// <summary>Braking the driver counts on, m/s²; it learns the car's own as it brakes.</summary>
+    public float decel = 8f;
 
     /// <summary>The lane being driven (index into <see cref="RoadLayout.LaneZ"/>).</summary>
     public int lane = -1;
-    /// <summary>The lane it started in, which it returns to.</summary>
-    public int home = -1;
+    /// <summary>0: the lane's centre; ±1: the gap towards its neighbour on that side, threaded at a crawl.</summary>
+    public int side;
+    /// <summary>The speed it holds now, m/s.</summary>
+    public float targetSpeed;
 
-    private const float Clear = 99f;
-    // the sweep starts this far behind the nose, so a car alongside counts as in the way
-    private const float Behind = 9f;
+    public RoadSight Sight { get; } = new();
+    public AutopilotPlanner Planner { get; } = new();
+    public LaneKeeper Keeper { get; } = new();
 
-    private readonly float[] time = new float[4];
+    /// <summary>The pedal plan chosen: +1 full throttle, 0 coasting, below 0 that share of full braking.</summary>
+    public float pedal = 1f;
+    /// <summary>Acceleration under full throttle, m/s²: learnt as it drives.</summary>
+    public float accel = 4f;
+    private float brakeDuty;
     private float nextLook, changedAt = -10f;
     private float stillSince = -1f, backingUntil = -1f;
-    private float steerSent = float.NaN;
-    private int mask;
+    private float steerSent = float.NaN, fwdSent = float.NaN, backSent = float.NaN;
+    private bool handbrakeSent, shiftSent, nosSent;
+    private float lastSpeed = -1f, lastSpeedAt;
+    private bool braking, recovering;
+    private float nosAgain, vmaxNow = float.PositiveInfinity;
+    private float waitingSince = -1f, creepUntil = -1f;
+    /// <summary>Seconds of creeping once a wait has lasted too long.</summary>
+    public float creepFor = 10f;
+    /// <summary>Walking pace, m/s: below the speed at which a touch throws the driver out.</summary>
+    public const float CreepSpeed = 2.2f;
+    private GameObject? steeringGroup, nitroButton, handbrakeButton;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
     private AutopilotDemolition? demolition;
 
-    private static readonly Quaternion Along = MathX.Euler(0f, -90f, 0f);
-
     protected override void Start()
     {
-        mask = ~(1 << PlayerCar.Layer);
-        if (Keys.Demolishion_Gameplay.IsSet) demolition = new AutopilotDemolition(mask);
+        if (Keys.Demolishion_Gameplay.IsSet) demolition = new AutopilotDemolition(~(1 << PlayerCar.Layer));
+        steeringGroup = GameObject.Find(Controls.DriveControls.SteeringGroupName);
+        nitroButton = GameObject.Find(Controls.DriveControls.NitroButtonName);
+        handbrakeButton = GameObject.Find(Controls.DriveControls.HandbrakeButtonName);
         var car = VehicleControl.Instance;
-        if (car) lane = home = NearestLane(car!.Transform.Position.Z);
+        if (car) lane = NearestLane(car!.Transform.Position.Z);
     }
 
-    public static int NearestLane(float z)
-    {
-        int best = 0;
-        var lanes = RoadLayout.LaneZ;
-        for (int i = 1; i < lanes.Length; i++)
-            if (MathF.Abs(lanes[i] - z) < MathF.Abs(lanes[best] - z)) best = i;
-        return best;
-    }
+    public static int NearestLane(float z) => RoadSight.NearestLane(z);
+
+    private static bool Shown(GameObject? button) => button is null || button.ActiveInHierarchy;
 
     protected override void FixedUpdate()
     {
         var cam = VehicleCamera.Instance;
         var car = VehicleControl.Instance;
         if (!cam || !car || cam!.carScript != car) return;
-        if (lane < 0) lane = home = NearestLane(car!.Transform.Position.Z);
+        if (lane < 0) lane = NearestLane(car!.Transform.Position.Z);
+
+        // thrown out, on the end screen or paused: hands off, as a player's are
+        if (car!.crash || !Shown(steeringGroup))
+        {
+            Release(cam, car);
+            stillSince = -1f;
+            backingUntil = -1f;
+            return;
+        }
 
         float now = Time.TimeSinceLevelLoad;
-        if (Stuck(car!, now))
-        {
-            // pressed against something: back off it, then drive on in a clearer lane
-            if (car!.accelFwd != 0f) cam.CarAccelForward(0f);
-            if (car.accelBack != -1f) cam.CarAccelBack(-1f);
-        }
-        else
-        {
-            if (car!.accelFwd != 1f) cam.CarAccelForward(1f);
-            if (car.accelBack != 0f) cam.CarAccelBack(0f);
-        }
-
+        float v = car.speed / 2.7f;
+        LearnBraking(v, now);
         if (now >= nextLook)
         {
             nextLook = now + lookInterval;
-            int next = ChooseLane(car, now);
-            if (next != lane) { lane = next; changedAt = now; }
+            Sight.Look(car);
+            if (demolition is null) Plan(car, v, now);
         }
 
-        float targetZ = RoadLayout.LaneZ[lane];
-        if (demolition is not null) targetZ = demolition.TargetZ(car, targetZ);
-        float steer = LaneKeeper.Steer(car, targetZ);
-        if (steer != steerSent)
+        if (Stuck(car, now))
         {
-            steerSent = steer;
-            cam.CarSteer(steer);
+            // pressed against something: back off it, straight (a turn backwards finds the
+            // barrier), then drive on
+            Pedals(cam, car, 0f, -1f);
+            Handbrake(cam, false);
+            Boosts(cam, car, false, false);
+            SendSteer(cam, 0f);
+            return;
         }
+
+        float targetZ = AutopilotPlanner.Target(lane, demolition is null ? side : 0);
+        if (demolition is not null)
+        {
+            targetZ = demolition.TargetZ(car, targetZ);
+            Pedals(cam, car, 1f, 0f);
+            Handbrake(cam, false);
+            SendSteer(cam, Keeper.Drive(car, targetZ));
+            return;
+        }
+
+        float steer = Keeper.Drive(car, targetZ, SideSpeed(v));
+        SendSteer(cam, steer);
+        Drive(cam, car, v, steer);
+    }
+
+    /// <summary>How fast the car may move across the road: brisk at speed, gentle when slow.</summary>
+    private static float SideSpeed(float v) => MathX.Clamp(0.11f * v, 2.5f, 5.5f);
+
+    // ---- planning ----
+
+    private void Plan(VehicleControl car, float v, float now)
+    {
+        var body = car.myRigidbody;
+        float vz = body is null ? 0f : body.Velocity.Z;
+        var p = car.Transform.Position;
+        // flat out on an empty road; with anything in sight, a speed that leaves time to see
+        float vmax = (Sight.count == 0 ? car.carSetting.LimitForwardSpeed : MathF.Min(car.carSetting.LimitForwardSpeed, cruise)) / 2.7f;
+        // a jump ramp is taken at a speed the car lands from
+        if (Sight.ramp < RoadSight.Clear)
+        {
+            float u = rampSpeed / 2.7f;
+            vmax = MathF.Min(vmax, MathF.Sqrt(u * u + 2f * decel * MathF.Max(Sight.ramp - 10f - 0.3f * v, 0f)));
+        }
+        speedCap = vmax;
+        vmaxNow = vmax;
+        Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane, side);
+        int target = Planner.delay > 0f ? lane : Planner.lane;
+        int targetSide = Planner.delay > 0f ? side : Planner.laneSide;
+        pedal = Planner.pedal;
+        // a lane change under way is seen through unless going on with it would touch something
+        if (target != lane && MathF.Abs(p.Z - RoadLayout.LaneZ[lane]) > 0.8f && Planner.laneCost[lane] < Planner.laneCost[target] + 1500f)
+        {
+            target = lane;
+            targetSide = side;
+            pedal = Planner.lanePedal[lane];
+        }
+        if (Creeping) RoomiestWay(p, out target, out targetSide);
+        if (target != lane) { lane = target; changedAt = now; }
+        side = targetSide;
+        targetSpeed = pedal > 0f ? vmax : pedal == 0f ? v : MathF.Max(0f, v + pedal * decel);
+    }
+
+    // ---- controls ----
+
+    private void Drive(VehicleCamera cam, VehicleControl car, float v, float steer)
+    {
+        braking = false;
+        // turned well off the road: off the throttle and onto the brake, which gives the wheel
+        // its bite back, until it points down the road again
+        float off = MathF.Abs(LaneKeeper.Heading(car));
+        if (off > 0.2f || (recovering && off > 0.08f)) { recovering = true; pedal = v > 12f && v < 45f ? -1f : 0f; }
+        else recovering = false;
+        // braking across the road takes the bite out of the steering (or swings the tail out):
+        // at speed the brake waits until the car runs straight in its lane
+        if (pedal < 0f && !recovering && (!AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]) || off > 0.07f)) pedal = 0f;
+        // over the speed it may have here: brake down to it
+        if (v > speedCap + 0.5f) pedal = -1f;
+        else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
+        bool waiting = pedal < 0f && v < 1.5f && !Creeping;
+        if (pedal > 0f) Pedals(cam, car, 1f, 0f);
+        else if (pedal == 0f || waiting) Pedals(cam, car, 0f, 0f);
+        else
+        {
+            // the brake is on or off: a lighter braking is the brake on for that share of the time
+            brakeDuty += -pedal;
+            braking = brakeDuty >= 1f;
+            if (braking) brakeDuty -= 1f;
+            Pedals(cam, car, 0f, braking ? -1f : 0f);
+        }
+
+        // waiting for the road to clear: the handbrake holds the car
+        Handbrake(cam, waiting && Shown(handbrakeButton) && Keys.UnlockedHandbrake.IsSet);
+
+        // an open road ahead: the boosts
+        bool open = pedal > 0f && Planner.openAhead && Planner.clean && MathF.Abs(steer) < 0.15f && car.grounded;
+        // NOS pushes very hard: a short press to get back up to speed after slowing down
+        bool nos = open && v < 120f / 2.7f && v > 50f / 2.7f && Time.TimeSinceLevelLoad >= nosAgain && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
+        if (nos) nosAgain = Time.TimeSinceLevelLoad + 1.5f;
+        // the power shift pulls harder below the car's own top speed; spent above it, the car is
+        // braked back down hard enough to turn it, so it is let go short of that
+        bool shift = open && v > 60f / 2.7f && car.speed < MathF.Min(car.LimitForwardSpeed_onStart, vmaxNow * 2.7f) - 12f;
+        Boosts(cam, car, nos, shift);
+    }
+
+    private void Pedals(VehicleCamera cam, VehicleControl car, float fwd, float back)
+    {
+        // NOS holds the forward demand high while it is on; the pedal is written again after it
+        if (fwd != fwdSent || (car.accelFwd != fwd && !car.isNOSActive)) { fwdSent = fwd; cam.CarAccelForward(fwd); }
+        if (back != backSent || car.accelBack != back) { backSent = back; cam.CarAccelBack(back); }
+    }
+
+    private void Handbrake(VehicleCamera cam, bool on)
+    {
+        if (on == handbrakeSent) return;
+        handbrakeSent = on;
+        cam.CarHandBrake(on);
+    }
+
+    private void Boosts(VehicleCamera cam, VehicleControl car, bool nos, bool shift)
+    {
+        if (shift != shiftSent) { shiftSent = shift; cam.CarShift(shift); }
+        if (nos == nosSent) return;
+        nosSent = nos;
+        if (nos) car.AddSpeed();
+        else
+        {
+            car.NOAddSpeed();
+            fwdSent = float.NaN;
+        }
+    }
+
+    private void SendSteer(VehicleCamera cam, float steer)
+    {
+        if (steer == steerSent) return;
+        steerSent = steer;
+        cam.CarSteer(steer);
+    }
+
+    private void Release(VehicleCamera cam, VehicleControl car)
+    {
+        Boosts(cam, car, false, false);
+        Pedals(cam, car, 0f, 0f);
+        Handbrake(cam, false);
+        SendSteer(cam, 0f);
+        braking = false;
+    }
+
+    /// <summary>The car's own braking and pull, taken from how its speed changes under the pedals.</summary>
+    private void LearnBraking(float v, float now)
+    {
+        float dt = now - lastSpeedAt;
+        if (lastSpeed > 8f && v > 8f && dt > 1e-4f && dt < 0.1f)
+        {
+            float a = (v - lastSpeed) / dt;
+            if (braking && -a > 2f && -a < 40f) decel += (MathX.Clamp(-a * 0.85f, 4f, 20f) - decel) * 0.02f;
+            else if (fwdSent == 1f && !nosSent && a > 0.2f && a < 20f) accel += (MathX.Clamp(a, 1f, 10f) - accel) * 0.01f;
+        }
+        lastSpeed = v;
+        lastSpeedAt = now;
     }
 
     private bool Stuck(VehicleControl car, float now)
     {
         if (now < backingUntil) return true;
-        if (car.speed > 3f || now < 1f) { stillSince = -1f; return false; }
+        if (car.speed > 3f || now < 1f) { stillSince = -1f; waitingSince = -1f; return false; }
+        if (waitingSince < 0f) waitingSince = now;
+        // standing still for the road to clear, for a while: what has not cleared by then (cars
+        // queued at a crossing stand for good) is crept through at a walking pace, by the gap
+        // with the most room, too slow for a touch to throw the driver out
+        if (!Creeping && now - waitingSince > waitLimit && demolition is null)
+        {
+            creepUntil = now + creepFor;
+            stillSince = now;
+        }
+        bool wants = pedal > 0f || Creeping;
+        if (!wants) { stillSince = -1f; return false; }
         if (stillSince < 0f) stillSince = now;
         if (now - stillSince < stuckAfter) return false;
+        // pressed against something: back off it, then creep or drive on again
         stillSince = -1f;
+        waitingSince = now - waitLimit;
         backingUntil = now + backOff;
         return true;
     }
 
-    private int ChooseLane(VehicleControl car, float now)
+    /// <summary>The lane or gap between lanes whose nearest thing ahead is farthest off (tried at a crawl).</summary>
+    private void RoomiestWay(System.Numerics.Vector3 p, out int bestLane, out int bestSide)
     {
-        var p = car.Transform.Position;
-        float speedMs = car.speed / 2.7f;
-        float reach = Behind + MathF.Max(60f, speedMs * headway * 2.5f);
+        bestLane = lane;
+        bestSide = side;
+        float best = float.NegativeInfinity;
         var lanes = RoadLayout.LaneZ;
-        for (int i = 0; i < lanes.Length; i++) time[i] = TimeToReach(p, lanes[i], reach, speedMs);
-
-        bool settled = now - changedAt >= settle;
-        // home again once its own lane is clear far enough
-        if (lane != home && settled && time[home] >= headway + 1f && PathOpen(lane, home)) return home;
-        if (time[lane] >= headway || (!settled && time[lane] >= 1f)) return lane;
-
-        int best = lane;
-        for (int step = 1; step < lanes.Length; step++)
-        {
-            best = Better(best, lane - step);
-            best = Better(best, lane + step);
-        }
-        return best;
+        for (int l = 0; l < lanes.Length; l++)
+            for (int o = -1; o <= 1; o++)
+            {
+                if (l + o < 0 || l + o >= lanes.Length) continue;
+                float z = AutopilotPlanner.Target(l, o);
+                float room = RoadSight.Clear;
+                for (int k = 0; k < Sight.count; k++)
+                {
+                    ref var t = ref Sight.things[k];
+                    if (MathF.Abs(t.z - z) > t.halfZ + 1.05f) continue;
+                    float g = (p.X - RoadSight.Nose) - (t.x + t.halfX);
+                    if (g < -RoadSight.Nose * 2f - t.halfX) continue;
+                    room = MathF.Min(room, g);
+                }
+                // nearer ways first when they are as good
+                room -= MathF.Abs(z - p.Z) * 0.5f;
+                if (room > best) { best = room; bestLane = l; bestSide = o; }
+            }
     }
 
-    private int Better(int best, int i)
-    {
-        if (i < 0 || i >= time.Length || !PathOpen(lane, i)) return best;
-        // the driver's own side of the road wins a close call
-        float bonus = i == home ? 0.5f : 0f;
-        return time[i] + bonus > time[best] + 0.25f ? i : best;
-    }
-
-    private bool PathOpen(int from, int to)
-    {
-        int dir = Math.Sign(to - from);
-        for (int i = from + dir; i != to + dir; i += dir)
-            if (time[i] < crossing) return false;
-        return true;
-    }
-
-    /// <summary>Seconds until the car would reach what stands ahead in the lane at <paramref name="laneZ"/>, at the speeds both have now.</summary>
-    private float TimeToReach(Vector3 carPos, float laneZ, float reach, float speedMs)
-    {
-        var origin = new Vector3(carPos.X + Behind, carPos.Y + 0.6f, laneZ);
-        if (!Physics.BoxCast(origin, probeHalfExtents, -Vector3.UnitX, out var hit, Along, reach, mask)) return Clear;
-        float gap = hit.Distance - Behind - 2.5f;
-        if (gap <= 0f) return 0f; // alongside
-        var body = hit.Rigidbody;
-        float theirs = body is null ? 0f : -body.Velocity.X; // their speed along the road, towards −X
-        // even at a crawl, something close ahead is in the way
-        float closing = MathF.Max(speedMs - theirs, 2f);
-        return gap / closing;
-    }
+    /// <summary>Creeping: the throttle under a walking pace, whatever the plan says.</summary>
+    private bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
 }

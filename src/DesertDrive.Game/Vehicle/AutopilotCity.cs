@@ -13,6 +13,8 @@ public sealed class AutopilotCity : Component
 {
     public float cruiseSpeed = 115f;
     public float turnSpeed = 18f;
+    /// <summary>Speed while lining up on a barrel.</summary>
+    public float aimSpeed = 70f;
     /// <summary>How far ahead a barrel on the street is worth a swerve.</summary>
     public float barrelReach = 110f;
     public float stuckAfter = 1.5f, backOff = 1.3f;
@@ -31,6 +33,7 @@ public sealed class AutopilotCity : Component
     private int backs;
     private float steerSent = float.NaN, fwdSent = float.NaN, backSent = float.NaN;
     private barrelObj? aimed;
+    private bool closing;
 
     protected override void FixedUpdate()
     {
@@ -88,7 +91,18 @@ public sealed class AutopilotCity : Component
         var aim = axis == 0 ? new Vector3(along + dir * look, 0f, laneCoord) : new Vector3(laneCoord, 0f, along + dir * look);
 
         // braking in time for a turn: about the distance a hard stop from this speed takes
+        // close to the barrel it steers for the barrel itself, not for a point on its line
+        closing = false;
+        if (aimed is not null)
+        {
+            var bp = aimed.Transform.Position;
+            float ahead = ((axis == 0 ? bp.X : bp.Z) - along) * dir;
+            if (ahead < 1f) aimed = null; // passed it
+            else if (ahead < 45f) { aim = new Vector3(bp.X, 0f, bp.Z); closing = true; }
+        }
         float target = planned && plan != 0 && toCrossing < 30f + car.speed * 1.1f ? turnSpeed : cruiseSpeed;
+        // lining up on a barrel: slow enough to move across in time
+        if (aimed is not null && target > aimSpeed) target = aimSpeed;
         // still coming round a corner: no faster than a turn
         if (Vector3.Dot(Vector3.Normalize(new Vector3(f.X, 0f, f.Z) + new Vector3(1e-4f, 0f, 0f)), travel) < 0.85f) target = turnSpeed;
         Drive(cam, car, p, f, aim, target, now);
@@ -102,7 +116,8 @@ public sealed class AutopilotCity : Component
         var to = aim - p;
         float cross = f.Z * to.X - f.X * to.Z;
         float dot = f.X * to.X + f.Z * to.Z;
-        float steer = MathX.Clamp(MathF.Atan2(cross, dot) * MathX.Rad2Deg / 22f, -1f, 1f);
+        // closing on a barrel it steers harder: the barrel is small
+        float steer = MathX.Clamp(MathF.Atan2(cross, dot) * MathX.Rad2Deg / (closing ? 10f : 22f), -1f, 1f);
         if (backing) steer = -steer;
         Send(cam, fwd, back, steer);
     }
@@ -140,7 +155,9 @@ public sealed class AutopilotCity : Component
                 float ahead = ((axis == 0 ? bp.X : bp.Z) - along) * dir;
                 // far enough to line up, before the next crossing
                 if (ahead < 12f || ahead > best) continue;
-                if (((L.Street(crossing) - (axis == 0 ? bp.X : bp.Z)) * dir) < -L.StreetWidth * 0.5f) continue;
+                // past the crossing ahead only when it goes straight on there
+                bool turning = planned && plan != 0;
+                if (turning && ((L.Street(crossing) - (axis == 0 ? bp.X : bp.Z)) * dir) < -L.StreetWidth * 0.5f) continue;
                 best = ahead;
                 aimed = b;
             }

@@ -8,13 +8,33 @@ public sealed partial class VehicleControl
     protected override void FixedUpdate() => PhysicsStep();
 
     /// <summary>One physics step of the car (tests run it on its own to weigh what it allocates).</summary>
+    /// <summary>Body speed above this (m/s, twice the fastest car with NOS) is a solver blow-up, never driving.</summary>
+    public const float ImpossibleVelocity = 220f;
+
+    /// <summary>
+    /// The body's speed, unless it is impossible (or not a number): then the body is stopped where
+    /// it is, so the blow-up is neither driven on nor counted into distance, score or bests.
+    /// </summary>
+    private float SaneSpeed(Rigidbody body)
+    {
+        var v = body.Velocity;
+        float len = v.Length();
+        var p = Transform.Position;
+        if (float.IsFinite(len) && len <= ImpossibleVelocity && float.IsFinite(p.X + p.Y + p.Z)) return len;
+        GameLog.Warning($"VehicleControl: impossible speed {len:0} m/s at ({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0}); the car is stopped");
+        if (!float.IsFinite(p.X + p.Y + p.Z)) Transform.Position = new System.Numerics.Vector3(myPositionBikeX, myPositionBike.Y, myPositionBike.Z);
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+        return 0f;
+    }
+
     internal void PhysicsStep()
     {
         var body = myRigidbody;
         if (body is null) return;
         float dt = Time.DeltaTime;
 
-        MeasureSpeed(body.Velocity.Length());
+        MeasureSpeed(SaneSpeed(body));
         RecordSpeedFigures();
         DecayImpactSlip();
         body.CenterOfMass = carSetting.shiftCentre;
@@ -208,9 +228,29 @@ public sealed partial class VehicleControl
         }
     }
 
-    /// <summary>Stage 17: a City car on its roof is righted; elsewhere a slow car stops scraping.</summary>
+    /// <summary>
+    /// Off a ramp a level car can come to rest on its side or roof without a crash: nothing would
+    /// ever end the run. Standing still and far from upright, it is righted as the City does it.
+    /// </summary>
+    private void RightOnTheRoad()
+    {
+        if (crash || grounded || speed >= 1f || Transform.Up.Y > UprightLimit)
+        {
+            carOnTheRoof = false;
+            return;
+        }
+        carOnTheRoof = true;
+        var cam = VehicleCamera.Instance;
+        if (cam && !cam!.stopMassRest) cam.RestartCar();
+    }
+
+    /// <summary>Up tilted more than 70° from the vertical: on its side, roof or nose.</summary>
+    private const float UprightLimit = 0.342f;
+
+    /// <summary>Stage 17: a car on its roof (in the levels also on its side) is righted; a slow car stops scraping.</summary>
     private void RollOverOrScrape()
     {
+        if (!isCityGamplay) RightOnTheRoad();
         if (isCityGamplay)
         {
             if (grounded)

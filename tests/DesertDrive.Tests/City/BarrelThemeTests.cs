@@ -44,7 +44,7 @@ public sealed class BarrelThemeTests : CityTest
             return;
         }
         Assert.True(Shown(CityNames.BarrelCaption));
-        Assert.Equal(caption, Caption.Value);
+        Assert.Equal(LocalizationManager.T(caption), Caption.Value);
         Assert.Equal(row.CaptionColour, Caption.Color);
         RunSeconds(2.05f);
         Assert.False(Shown(CityNames.BarrelCaption));

@@ -20,6 +20,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--set", "noequals")]
     [InlineData("--windowed", "1280by720")]
     [InlineData("--script", "/no/such/script.txt")]
+    [InlineData("--reward-loop")]
     public void A_bad_option_ends_at_once_with_one_line_and_a_non_zero_code(params string[] args)
     {
         var parsed = DesertDrive.CommandLine.Parse(args, out var error, out bool handled);

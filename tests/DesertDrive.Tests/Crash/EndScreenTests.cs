@@ -1,4 +1,5 @@
 using Xunit;
+using DesertDrive.Engine.UI;
 
 namespace DesertDrive.Tests.Crash;
 
@@ -184,6 +185,55 @@ public sealed class EndScreenTests : CrashTest
         Assert.True(Shown(HudNames.RetryVideo));
         Assert.False(Shown(HudNames.Buttons));
         Assert.Equal(10000f, Car.myRigidbody!.Drag);
+    }
+
+    /// <summary>A channel's host made in the first scene, as the game starts with one, then the level.</summary>
+    private (Manager, EmulatedChannelHost) LoadRaceWithChannel()
+    {
+        GameContent.Install(new GameFlags(Channel: "xiaomi"));
+        GameStatics.ResetAll();
+        _ = Host;
+        Load(_ => { });
+        Constant.Ensure();
+        Frames(2);
+        var m = LoadRace();
+        return (m, (EmulatedChannelHost)ChannelActivity.Current!);
+    }
+
+    [Fact]
+    public void A_channel_video_asked_for_in_a_later_scene_counts_down_and_its_reward_continues_the_run()
+    {
+        var (_, host) = LoadRaceWithChannel();
+        ThrowDriver();
+        Frames(2);
+        Assert.Null(Host.ClickByName!(HudNames.RetryVideo));
+        Assert.True(host.VideoShowing);
+        var countdown = Obj(EmulatedChannelHost.VideoPanelName).GetComponentsInChildren<Text>(true).Single(t => t.Name == "Countdown");
+        RunSeconds(1.5f);
+        Assert.Equal("4 秒", countdown.Value);
+        RunSeconds(EmulatedChannelHost.VideoSeconds);
+        Assert.False(host.VideoShowing);
+        Assert.Contains(GameLog.Lines, l => l.Text == "RewardSuccess");
+        Assert.False(Manager.gameOver);
+        Assert.Equal(1, Manager.continues);
+    }
+
+    [Fact]
+    public void A_channel_video_closed_before_its_end_brings_the_end_screen_buttons_back()
+    {
+        var (_, host) = LoadRaceWithChannel();
+        ThrowDriver();
+        Frames(2);
+        Host.ClickByName!(HudNames.RetryVideo);
+        RunSeconds(1f);
+        Assert.Null(Host.ClickByName!(EmulatedChannelHost.VideoCloseName));
+        RunSeconds(8f);
+        Assert.False(host.VideoShowing);
+        Assert.True(Manager.gameOver);
+        Assert.Equal(0, Manager.continues);
+        Assert.True(Shown(HudNames.Buttons));
+        Assert.False(Shown(HudNames.RetryVideo));
+        Assert.Null(Host.ClickByName!(HudNames.ButtonRestart));
     }
 
     private sealed class SilentHost : IChannelActivity

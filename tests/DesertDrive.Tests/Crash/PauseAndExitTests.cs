@@ -40,21 +40,37 @@ public sealed class PauseAndExitTests : CrashTest
         Assert.Equal(1f, AudioListener.Volume);
     }
 
-    [Fact]
-    public void On_the_end_screen_the_options_panel_only_swaps_panels()
+    public static TheoryData<string> WaysBack => new() { "resume button", "back key" };
+
+    [Theory]
+    [MemberData(nameof(WaysBack))]
+    public void On_the_end_screen_the_options_panel_swaps_panels_and_every_way_back_brings_the_end_screen_back(string way)
     {
+        var input = InputInjector.AttachTo(Host);
         LoadRace();
         ThrowDriver();
         Frames(2);
         Host.ClickByName!(HudNames.ButtonSkip);
         Frames(1);
         Host.ClickByName!(HudNames.ButtonOptions);
+        Frames(1);
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(Shown(HudNames.OptionsPanel));
         Assert.False(Shown(HudNames.GameOverPanel));
-        Host.ClickByName!(HudNames.ButtonResume);
+        if (way == "back key")
+        {
+            input.Key(Key.Escape, true);
+            Frames(1);
+            input.Key(Key.Escape, false);
+        }
+        else Host.ClickByName!(HudNames.ButtonResume);
+        Frames(1);
         Assert.False(Shown(HudNames.OptionsPanel));
-        Assert.False(Shown(HudNames.GameOverPanel));
+        Assert.True(Shown(HudNames.GameOverPanel));
+        Assert.True(Manager.gameOver);
+        Assert.Equal("inEndScreen", returnButton.Instance!.Screen);
+        // its buttons work again
+        Assert.Null(Host.ClickByName!(HudNames.ButtonRestart));
     }
 
     [Fact]
@@ -140,16 +156,60 @@ public sealed class PauseAndExitTests : CrashTest
     }
 
     [Fact]
-    public void Delete_preferences_wipes_everything_but_the_volume()
+    public void Delete_preferences_asks_first_then_wipes_everything_but_the_volume()
     {
         var m = LoadRace(() => { Keys.bestScore.Set(300f); Keys.UnlockedWheelie.Set(); Keys.volume.Set(0.3f); });
         m.volumeSlider!.Value = 0.7f;
         Host.ClickByName!(HudNames.ButtonPause);
-        Host.ClickByName!(HudNames.ButtonDeletePrefs);
+        Assert.False(Shown(HudNames.DeletePrefsConfirm));
+        Assert.Null(Host.ClickByName!(HudNames.ButtonDeletePrefs));
+        Frames(1);
+        // one press only asks
+        Assert.True(Shown(HudNames.DeletePrefsConfirm));
+        Assert.Equal(300f, Keys.bestScore.Get());
+        Assert.True(Keys.UnlockedWheelie.IsSet);
+        Assert.Null(Host.ClickByName!(HudNames.ButtonDeletePrefsYes));
+        Assert.False(Shown(HudNames.DeletePrefsConfirm));
+        Assert.True(Shown(HudNames.OptionsPanel));
         Assert.False(Keys.bestScore.Exists);
         Assert.False(Keys.UnlockedWheelie.IsSet);
         Assert.False(Keys.Race_Gameplay.IsSet);
         Assert.Equal(0.7f, Keys.volume.Get());
+    }
+
+    public static TheoryData<string> WaysNotToDelete => new() { "cancel", "back key" };
+
+    [Theory]
+    [MemberData(nameof(WaysNotToDelete))]
+    public void Delete_preferences_left_unconfirmed_keeps_every_unlock_and_best(string way)
+    {
+        var input = InputInjector.AttachTo(Host);
+        LoadRace(() => { Keys.bestScore.Set(300f); Keys.UnlockedWheelie.Set(); });
+        Host.ClickByName!(HudNames.ButtonPause);
+        Host.ClickByName!(HudNames.ButtonDeletePrefs);
+        Frames(1);
+        // the question takes the panel's place: its buttons cannot be reached around it
+        Assert.NotNull(Host.ClickByName!(HudNames.ButtonRestartOptions));
+        Assert.NotNull(Host.ClickByName!(HudNames.ButtonDeletePrefs));
+        if (way == "cancel")
+        {
+            Assert.Null(Host.ClickByName!(HudNames.ButtonDeletePrefsNo));
+            Assert.True(Shown(HudNames.OptionsPanel));
+        }
+        else
+        {
+            // the back key resumes the run and drops the question; the next pause opens without it
+            input.Key(Key.Escape, true);
+            Frames(1);
+            input.Key(Key.Escape, false);
+            Frames(1);
+            Assert.False(Shown(HudNames.OptionsPanel));
+            Host.ClickByName!(HudNames.ButtonPause);
+        }
+        Frames(1);
+        Assert.False(Shown(HudNames.DeletePrefsConfirm));
+        Assert.Equal(300f, Keys.bestScore.Get());
+        Assert.True(Keys.UnlockedWheelie.IsSet);
     }
 
     [Fact]

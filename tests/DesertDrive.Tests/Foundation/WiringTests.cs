@@ -27,7 +27,7 @@ public sealed class WiringTests : EngineTest
     [Fact]
     public void Every_garage_name_is_an_object_of_the_garage()
     {
-        var missing = Missing(SceneNames.Garage, typeof(GarageNames), typeof(SharedNames), typeof(SkinNames));
+        var missing = Missing(SceneNames.Garage, typeof(GarageNames), typeof(SharedNames), typeof(SkinNames), typeof(CarPartNames));
         Assert.True(missing.Count == 0, string.Join(", ", missing));
     }
 
@@ -48,6 +48,21 @@ public sealed class WiringTests : EngineTest
         missing.Remove(CityNames.Autopilot);
         // the City is driven without the rear mirror, whose camera would draw the whole map a second time
         missing.RemoveAll(n => n is VehicleNames.RearMirror or VehicleNames.RearMirrorCamera or VehicleNames.RearMirrorTarget);
+        Assert.True(missing.Count == 0, string.Join(", ", missing));
+    }
+
+    [Fact]
+    public void The_channel_layers_names_are_objects_of_the_launch_scene_and_the_garage()
+    {
+        var missing = Missing(SceneNames.Health).Concat(new[] { HostNames.Health, HostNames.HealthController, HostNames.Agency, HostNames.Button(BTN.AGE) }
+            .Where(n => GameObject.Find(n) is null && !Host.ActiveScene.Objects.Any(o => o.Name == n))).ToList();
+        Assert.True(missing.Count == 0, string.Join(", ", missing));
+        Host.LoadNow(SceneNames.Garage);
+        var present = Host.ActiveScene.Objects.Select(o => o.Name).ToHashSet();
+        var names = new List<string> { HostNames.ChannelButtons, HostNames.MusicManager, HostNames.MusicOnButton, HostNames.MusicOffButton,
+            HostNames.DeepLinkMgr, HostNames.RewardPanelLandscape, HostNames.RewardPanelPortrait };
+        names.AddRange(Enum.GetValues<BTN>().Where(k => k is not (BTN.INSTALL or BTN.NATIVEICON)).Select(HostNames.Button));
+        missing = names.Where(n => !present.Contains(n)).ToList();
         Assert.True(missing.Count == 0, string.Join(", ", missing));
     }
 

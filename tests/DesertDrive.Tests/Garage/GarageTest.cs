@@ -19,6 +19,7 @@ public abstract class GarageTest : EngineTest
         _ = Host;
         _ = Input;
         prefs?.Invoke();
+        if (Language != LocalizationManager.chinese) Keys.lang.Set(Language);
         Analytics.Create();
         Host.LoadNow(SceneNames.Garage);
         Frames(1);
@@ -46,10 +47,15 @@ public abstract class GarageTest : EngineTest
     protected static string Screen => returnButton.Instance!.Screen;
     protected static IReadOnlyList<string> Labels => Analytics.Instance!.Logged;
 
+    /// <summary>The language the screen is checked in (the table's "zh" or "en").</summary>
+    protected string Language = "zh";
+
+    /// <summary>Controls inside the canvas and apart, every text inside its box, all in <see cref="Language"/>.</summary>
     protected void AssertLayoutClean(string state)
     {
-        var problems = UILayoutCheck.Problems();
-        Assert.True(problems.Count == 0, state + ": " + string.Join("; ", problems));
+        Assert.Equal(Language, LocalizationManager.GetInstance.language);
+        var problems = LanguageCheck.All(Language);
+        Assert.True(problems.Count == 0, $"{state} ({Language}):\n" + string.Join("\n", problems));
         Assert.NotEmpty(UILayoutCheck.VisibleControls());
     }
 }

@@ -2,12 +2,18 @@ using Xunit;
 
 namespace DesertDrive.Tests.Garage;
 
-/// <summary>On every screen of the garage each visible control lies inside the 1280×720 canvas and none overlaps another.</summary>
+/// <summary>
+/// On every screen of the garage, in both languages, each visible control lies inside the 1280×720
+/// canvas, none overlaps another, and every text fits its box.
+/// </summary>
 public sealed class LayoutTests : GarageTest
 {
-    [Fact]
-    public void Title_car_choice_and_their_panels()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Title_car_choice_and_their_panels(string language)
     {
+        Language = language;
         OpenGarage(() => Keys.Time_InGame.Set(60));
         AssertLayoutClean("title");
         Click("quit button");
@@ -50,9 +56,12 @@ public sealed class LayoutTests : GarageTest
         AssertLayoutClean("shop");
     }
 
-    [Fact]
-    public void Customisation_with_the_power_engine_unlocked()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Customisation_with_the_power_engine_unlocked(string language)
     {
+        Language = language;
         OpenGarage(() => Keys.PowerEngine_Unlocked.Set());
         Click("play button");
         Click("button_customization_button");
@@ -61,9 +70,12 @@ public sealed class LayoutTests : GarageTest
         AssertLayoutClean("customisation, power engine unlocked");
     }
 
-    [Fact]
-    public void Settings_and_its_panels()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Settings_and_its_panels(string language)
     {
+        Language = language;
         OpenGarage(() => Keys.PP.Set());
         Click("settings button");
         Assert.True(Shown("button_cheat"));

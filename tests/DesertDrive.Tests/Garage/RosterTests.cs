@@ -5,9 +5,10 @@ namespace DesertDrive.Tests.Garage;
 public sealed class RosterTests : GarageTest
 {
     [Fact]
-    public void The_game_opens_on_the_garage_at_build_index_0()
+    public void The_game_opens_on_the_launch_scene_and_the_garage_keeps_build_index_0()
     {
-        Assert.Equal("Garage", GameSetup.FirstScene);
+        Assert.Equal("health", GameSetup.FirstScene);
+        Assert.Contains(SceneManager.Registered, s => s.Name == "health" && s.BuildIndex == 3);
         Assert.Contains(SceneManager.Registered, s => s.Name == "Garage" && s.BuildIndex == 0);
     }
 

@@ -26,6 +26,10 @@ public sealed class SettingsTests : GarageTest
         Assert.Equal(garage.SteeringChosenTint, G.touchControls!.Color);
         Assert.Equal(garage.SteeringOtherTint, G.tiltControls!.Color);
         Assert.False(Shown("button_cheat"));
+        // the caption follows the language, the version stays
+        Assert.Equal("版本 " + AppInfo.Version, TextOf("version caption"));
+        LocalizationManager.SwitchLanguage();
+        Frames(1);
         Assert.Equal("VER. " + AppInfo.Version, TextOf("version caption"));
     }
 

@@ -3,7 +3,10 @@ using Xunit;
 
 namespace DesertDrive.Tests.Race;
 
-/// <summary>Every screen state of the level: controls inside the canvas, none overlapping, and no readout under a control.</summary>
+/// <summary>
+/// Every screen state of the level, in both languages: controls inside the canvas, none
+/// overlapping, no readout under a control, and every text inside its box.
+/// </summary>
 public sealed class HudLayoutTests : RaceTest
 {
     private static readonly string[] DrivingControls =
@@ -13,12 +16,23 @@ public sealed class HudLayoutTests : RaceTest
         HudNames.ButtonPolice,
     };
 
-    private Manager LoadRace() => LoadDesert(() => { Keys.selectedCar.Set(2); Keys.Steer_Arrows.Set(); Keys.UnlockedWheelie.Set(); Keys.UnlockedHandbrake.Set(); });
+    private string language = "zh";
+
+    private Manager LoadRace() => LoadIn(() => { Keys.selectedCar.Set(2); Keys.Steer_Arrows.Set(); Keys.UnlockedWheelie.Set(); Keys.UnlockedHandbrake.Set(); });
+
+    /// <summary>The level in <see cref="language"/>, after <paramref name="prefs"/>.</summary>
+    private Manager LoadIn(Action? prefs = null) => LoadDesert(() =>
+    {
+        prefs?.Invoke();
+        Keys.lang.Set(language);
+    });
 
     /// <summary>Checks the screen as it is now; <paramref name="expected"/> must be among the visible controls.</summary>
-    private static void AssertClean(string state, params string[] expected)
+    private void AssertClean(string state, params string[] expected)
     {
-        var problems = UILayoutCheck.Problems();
+        Assert.Equal(language, LocalizationManager.GetInstance.language);
+        state += " (" + language + ")";
+        var problems = LanguageCheck.All(language);
         var controls = UILayoutCheck.VisibleControls();
         var names = controls.Select(c => c.Name).ToHashSet();
         foreach (var e in expected) if (!names.Contains(e)) problems.Add($"'{e}' is not visible");
@@ -40,17 +54,23 @@ public sealed class HudLayoutTests : RaceTest
 
     private static RectF Shrink(RectF r) => new(r.X + 0.5f, r.Y + 0.5f, MathF.Max(0, r.Width - 1f), MathF.Max(0, r.Height - 1f));
 
-    [Fact]
-    public void Race_playing()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Race_playing(string lang)
     {
+        language = lang;
         LoadRace();
         Frames(1);
         AssertClean("race playing", DrivingControls);
     }
 
-    [Fact]
-    public void Race_with_every_dialog_up()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Race_with_every_dialog_up(string lang)
     {
+        language = lang;
         var m = LoadRace();
         m.AddPoints_ClosePass();
         m.AddPoints_Coins();
@@ -65,10 +85,13 @@ public sealed class HudLayoutTests : RaceTest
         AssertClean("race with dialogs", DrivingControls);
     }
 
-    [Fact]
-    public void Demolition_countdown()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Demolition_countdown(string lang)
     {
-        LoadDesert(() => { Keys.ChooseMode(Keys.Demolishion_Gameplay); Keys.Steer_Arrows.Set(); Keys.bestDestroyedCars.Set(9f); });
+        language = lang;
+        LoadIn(() => { Keys.ChooseMode(Keys.Demolishion_Gameplay); Keys.Steer_Arrows.Set(); Keys.bestDestroyedCars.Set(9f); });
         Obj(HudNames.CountDownText).SetActive(true);
         Frames(1);
         Assert.True(Shown(HudNames.Best));
@@ -76,10 +99,13 @@ public sealed class HudLayoutTests : RaceTest
         AssertClean("demolition countdown");
     }
 
-    [Fact]
-    public void Demolition_timing()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Demolition_timing(string lang)
     {
-        LoadDesert(() => { Keys.ChooseMode(Keys.Demolishion_Gameplay); Keys.Steer_Arrows.Set(); Keys.bestDestroyedCars.Set(9f); });
+        language = lang;
+        LoadIn(() => { Keys.ChooseMode(Keys.Demolishion_Gameplay); Keys.Steer_Arrows.Set(); Keys.bestDestroyedCars.Set(9f); });
         // what the end of the countdown shows
         Obj(HudNames.CountDownText).SetActive(false);
         foreach (var n in new[] { HudNames.ButtonsSteering, HudNames.ScoreDemolishionLabel, HudNames.TimeDemolishionLabel, HudNames.TimeDemolishionText, HudNames.GameUI })
@@ -90,9 +116,12 @@ public sealed class HudLayoutTests : RaceTest
         AssertClean("demolition timing", HudNames.ButtonAccelerate, HudNames.ButtonLeft, HudNames.ButtonPause);
     }
 
-    [Fact]
-    public void Options_panel()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Options_panel(string lang)
     {
+        language = lang;
         LoadRace();
         Assert.Null(Host.ClickByName!(HudNames.ButtonPause));
         Frames(1);
@@ -101,9 +130,26 @@ public sealed class HudLayoutTests : RaceTest
         Assert.DoesNotContain(UILayoutCheck.VisibleControls(), c => c.Name == HudNames.ButtonAccelerate);
     }
 
-    [Fact]
-    public void Race_end_screen_with_the_continue_offer_and_its_buttons()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Progress_reset_question(string lang)
     {
+        language = lang;
+        LoadRace();
+        Assert.Null(Host.ClickByName!(HudNames.ButtonPause));
+        Assert.Null(Host.ClickByName!(HudNames.ButtonDeletePrefs));
+        Frames(1);
+        AssertClean("progress reset question", HudNames.ButtonDeletePrefsYes, HudNames.ButtonDeletePrefsNo);
+        Assert.DoesNotContain(UILayoutCheck.VisibleControls(), c => c.Name == HudNames.ButtonResume || c.Name == HudNames.ButtonDeletePrefs);
+    }
+
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Race_end_screen_with_the_continue_offer_and_its_buttons(string lang)
+    {
+        language = lang;
         LoadRace();
         // as the crash shows it, with both the continue control and the final buttons up at once (the worst case)
         Obj(HudNames.GameUI).SetActive(false);
@@ -114,10 +160,13 @@ public sealed class HudLayoutTests : RaceTest
         AssertClean("race end screen", HudNames.RetryVideo, HudNames.ButtonSkip, HudNames.ButtonRestart, HudNames.ButtonGarage, HudNames.ButtonOptions);
     }
 
-    [Fact]
-    public void Demolition_end_screen()
+    [Theory]
+    [InlineData("zh")]
+    [InlineData("en")]
+    public void Demolition_end_screen(string lang)
     {
-        LoadDesert(() => Keys.ChooseMode(Keys.Demolishion_Gameplay));
+        language = lang;
+        LoadIn(() => Keys.ChooseMode(Keys.Demolishion_Gameplay));
         Obj(HudNames.GameOverDemolishionPanel).SetActive(true);
         Obj(HudNames.BestDistanceLDem).SetActive(true);
         Obj(HudNames.CountDownText).SetActive(false);

@@ -301,6 +301,27 @@ public sealed class EnvironmentSpawnerTests : RoadTest
     }
 
     [Fact]
+    public void Rare_road_pieces_wait_until_the_car_has_gone_on_so_a_standing_car_never_stacks_them()
+    {
+        Idle(carX: -1000f);
+        car.playerPosXstatic = -1000f;
+        Assert.True(spawner.RoadPieceDue());
+        // standing, creeping on, then far enough: only the last one is due
+        foreach (float x in new[] { -1000f, -1000f, -1050f, -1099f })
+        {
+            car.playerPosXstatic = x;
+            Assert.False(spawner.RoadPieceDue(), $"a piece at {x}");
+        }
+        car.playerPosXstatic = -1100.5f;
+        Assert.True(spawner.RoadPieceDue());
+        Assert.False(spawner.RoadPieceDue());
+        // a world shift starts the count again in the new frame
+        spawner.CleanSpawnerFor_FloatPrecision();
+        car.playerPosXstatic = -30f;
+        Assert.True(spawner.RoadPieceDue());
+    }
+
+    [Fact]
     public void Rare_road_pieces_are_moved_to_their_place_ahead_of_the_car_then_cloned()
     {
         Idle(range: 0.25f, carX: -1000f);

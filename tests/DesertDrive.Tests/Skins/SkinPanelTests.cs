@@ -15,7 +15,7 @@ public sealed class SkinPanelTests : SkinTest
             Assert.Equal(i, Keys.selectedSkin.Get());
             Assert.Equal(MaterialOf(i), Wearing(Figure));
             Assert.Equal($"{i + 1}/34", TextOf(SkinNames.SkinNumber));
-            Assert.Equal(SkinTexts.Names[i], TextOf(SkinNames.SkinName));
+            Assert.Equal(LocalizationManager.T(SkinTexts.Names[i]), TextOf(SkinNames.SkinName));
             Assert.Equal(i > 0, Shown(SkinNames.UpButton));
             Assert.Equal(i != 33, Shown(SkinNames.DownButton));
             seen.Add(Wearing(Figure)!);
@@ -177,7 +177,7 @@ public sealed class SkinPanelTests : SkinTest
         Keys.selectedSkin.Set(40);
         Panel.Down_Arrow();
         Assert.Equal(0, Keys.selectedSkin.Get());
-        Assert.Equal(SkinTexts.Names[0], TextOf(SkinNames.SkinName));
+        Assert.Equal(LocalizationManager.T(SkinTexts.Names[0]), TextOf(SkinNames.SkinName));
         Assert.False(Shown(SkinNames.BuyAllButton));
     }
 

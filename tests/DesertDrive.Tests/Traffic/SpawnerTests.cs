@@ -32,6 +32,39 @@ public sealed class SpawnerTests : TrafficTest
         Assert.Equal(8f, CarSpawner.NextWait(5f, speed));
     }
 
+    public static TheoryData<string, float, bool> QueueCases => new()
+    {
+        { "no queue", float.NaN, true },
+        { "a queue 20 m ahead in the lane", 20f, false },
+        { "a queue past the reach", CarSpawner.QueueReach + 20f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(QueueCases))]
+    public void A_lane_with_a_queue_standing_ahead_of_the_spawn_point_gets_no_new_car(string what, float queueAhead, bool spawns)
+    {
+        CarSpawner s = null!;
+        Load(_ =>
+        {
+            Road();
+            Player(0f);
+            s = Spawner(TrafficContent.Templates);
+        });
+        Frames(1);
+        // every anchor in one lane, so the draw cannot dodge the queue
+        var lane = TrafficContent.CarSpawnPos1;
+        s.carSpawnPos1 = s.carSpawnPos2 = s.carSpawnPos3 = s.carSpawnPos4 = lane;
+        if (!float.IsNaN(queueAhead))
+        {
+            var queued = Car(lane.X - queueAhead, lane.Z);
+            Frames(1);
+            queued.PerformStopForTrain();
+        }
+        int before = TrafficStats.spawned;
+        s.SpawnNewCar();
+        Assert.True((TrafficStats.spawned > before) == spawns, what);
+    }
+
     [Fact]
     public void At_speed_the_wait_falls_towards_zero()
     {

@@ -71,4 +71,75 @@ public sealed class AutopilotTests : VehicleTest
         }
         Assert.Equal(3, Autopilot.NearestLane(zPassing));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void It_takes_a_jump_ramp_slow_enough_to_land_and_drives_on(int carIndex)
+    {
+        var car = Drive(carIndex);
+        var ramp = EnvironmentSpawner.Instance!.roadAddon!;
+        // the ramp comes into sight as the spawner puts it down, 300 ahead, once the car is at speed
+        const float rampX = -1100f;
+        bool placed = false;
+        float topBefore = 0f, atRamp = float.NaN;
+        for (int i = 0; i < 40 * 60 && car.Transform.Position.X > rampX - 300f; i++)
+        {
+            Frames(1);
+            float x = car.Transform.Position.X;
+            if (!placed && x < rampX + 300f)
+            {
+                placed = true;
+                EngineObject.Instantiate(ramp, new Vector3(rampX, -0.56f, -4f), ramp.Transform.Rotation);
+            }
+            if (x > rampX + 300f) topBefore = MathF.Max(topBefore, car.speed);
+            if (float.IsNaN(atRamp) && x < rampX + 8f) atRamp = car.speed;
+            Assert.False(car.crash, $"thrown out at x {x:0}, speed {car.speed:0}");
+        }
+        Assert.True(car.Transform.Position.X <= rampX - 300f, $"stopped at x {car.Transform.Position.X:0}");
+        Assert.True(topBefore > 200f, $"only {topBefore:0} on the open road before the ramp");
+        Assert.True(atRamp < 100f, $"took the ramp at {atRamp:0}");
+    }
+
+    [Fact]
+    public void Once_its_driver_is_thrown_out_it_lets_go_of_everything_until_he_is_back()
+    {
+        var car = Drive();
+        for (int i = 0; i < 8 * 60; i++) Frames(1);
+        Assert.True(car.speed > 100f, $"speed {car.speed:0}");
+        // the probe touched something: out he goes, however fast the car still is
+        GameObject.FindObjectOfType<BikeAnimation>()!.Throw();
+        float last = car.speed;
+        for (int i = 0; i < 3 * 60; i++)
+        {
+            Frames(1);
+            Assert.True(car.crash, "the driver was put back while the end screen waits");
+            Assert.Equal(0f, car.accelFwd);
+            Assert.Equal(0f, car.accelBack);
+            Assert.Equal(0f, car.steerAmount);
+            Assert.False(car.brake || car.shift || car.isNOSActive, "a control still held");
+            Assert.True(car.speed <= last + 0.5f, $"sped up from {last:0} to {car.speed:0} with nobody at the wheel");
+            last = car.speed;
+        }
+    }
+
+    [Fact]
+    public void A_road_blocked_from_barrier_to_barrier_stops_it_short_and_it_does_not_stand_there()
+    {
+        var car = Drive();
+        // road works across every lane: it stops short of them, waits, then backs off and tries
+        // again, so the car never stands still for long
+        foreach (float z in RoadLayout.LaneZ) Block(-500f, z);
+        float longest = 0f, still = 0f, nearest = float.MaxValue;
+        for (int i = 0; i < 40 * 60; i++)
+        {
+            Frames(1);
+            Assert.False(car.crash, $"ran into the blocks at speed, x {car.Transform.Position.X:0}");
+            nearest = MathF.Min(nearest, car.Transform.Position.X - (-500f));
+            if (car.speed < 3f) { still += 1f / 60f; longest = MathF.Max(longest, still); } else still = 0f;
+        }
+        Assert.True(nearest > 2f && nearest < 120f, $"stopped {nearest:0.0} short of the blocks");
+        Assert.True(longest < 5f, $"stood still for {longest:0.0} s");
+    }
 }

@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace DesertDrive.Bench;
+
+/// <summary>
+/// How well the autopilot drives: for each car, several seeds of minutes of game time in Race,
+/// headless, with the attract mode's way of playing on after a crash. Each run is a process of
+/// its own (one game per process, several at once); per car it prints the median and the lowest
+/// first-crash time, the median mean speed, the median distance and the total of blocked lanes.
+/// </summary>
+public static class AutopilotBench
+{
+    public sealed record RunResult(int car, int seed, double firstCrashSeconds, bool crashed, double meanSpeed, double distance,
+        double drivingSeconds, int lanesBlocked, int crashes, double longestStandstill, double[] crashTimes, double[] blockedAt, string[] crashNotes);
+
+    public static int Run(string[] args, bool json)
+    {
+        float minutes = Option(args, "--minutes", 10f);
+        int seeds = (int)Option(args, "--seeds", 10f);
+        int firstSeed = (int)Option(args, "--first-seed", 1f);
+        int parallel = Math.Max(1, (int)Option(args, "--parallel", Math.Min(6, Math.Max(1, Environment.ProcessorCount / 3))));
+        var cars = new List<int>();
+        int ci = Array.IndexOf(args, "--cars");
+        if (ci >= 0 && ci + 1 < args.Length)
+            foreach (var s in args[ci + 1].Split(','))
+                if (int.TryParse(s, out int c) && c >= 0 && c <= 2) cars.Add(c);
+        if (cars.Count == 0) cars.AddRange(new[] { 0, 1, 2 });
+        bool verbose = args.Contains("--verbose");
+
+        var jobs = new List<(int car, int seed)>();
+        foreach (int car in cars)
+            for (int s = firstSeed; s < firstSeed + seeds; s++) jobs.Add((car, s));
+        var results = new RunResult?[jobs.Count];
+        var wall = Stopwatch.StartNew();
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
+        {
+            results[i] = RunChild(jobs[i].car, jobs[i].seed, minutes);
+            var r = results[i];
+            if (verbose && r is not null)
+                Console.Error.WriteLine($"car {r.car} seed {r.seed}: first crash {(r.crashed ? r.firstCrashSeconds.ToString("F1", CultureInfo.InvariantCulture) : "none")}, crashes {r.crashes} at [{string.Join(", ", r.crashTimes)}], mean speed {r.meanSpeed:F1}, distance {r.distance:F0}, driving {r.drivingSeconds:F0} s, lanes blocked {r.lanesBlocked} at [{string.Join(", ", r.blockedAt)}], longest standstill {r.longestStandstill:F1} s{(r.crashNotes.Length > 0 ? "\n    " + string.Join("\n    ", r.crashNotes) : "")}");
+        });
+        if (results.Any(r => r is null))
+        {
+            Console.Error.WriteLine("autopilot bench: a run failed");
+            return 1;
+        }
+
+        var perCar = cars.Select(car =>
+        {
+            var rs = results.Where(r => r!.car == car).Select(r => r!).ToArray();
+            return new
+            {
+                car,
+                medianFirstCrashSeconds = Math.Round(Median(rs.Select(r => r.firstCrashSeconds)), 1),
+                minFirstCrashSeconds = Math.Round(rs.Min(r => r.firstCrashSeconds), 1),
+                medianMeanSpeed = Math.Round(Median(rs.Select(r => r.meanSpeed)), 1),
+                medianDistance = Math.Round(Median(rs.Select(r => r.distance)), 0),
+                lanesBlocked = rs.Sum(r => r.lanesBlocked),
+            };
+        }).ToArray();
+        if (json) Console.WriteLine(JsonSerializer.Serialize(new { cars = perCar }));
+        else
+        {
+            foreach (var c in perCar)
+                Console.WriteLine($"car {c.car}: first crash median {c.medianFirstCrashSeconds:F0} s, lowest {c.minFirstCrashSeconds:F0} s; mean speed median {c.medianMeanSpeed:F0}; distance median {c.medianDistance:F0}; lanes blocked {c.lanesBlocked} ({seeds} seeds x {minutes:0.#} min)");
+            Console.WriteLine($"{jobs.Count} runs in {wall.Elapsed.TotalSeconds:F0} s wall time, {parallel} at once");
+        }
+        return 0;
+    }
+
+    private static float Option(string[] args, string name, float fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && float.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : fallback;
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var a = values.OrderBy(x => x).ToArray();
+        if (a.Length == 0) return 0;
+        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+    }
+
+    private static RunResult? RunChild(int car, int seed, float minutes)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var self = typeof(AutopilotBench).Assembly.Location;
+        if (!string.IsNullOrEmpty(self) && Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "") == "dotnet") psi.ArgumentList.Add(self);
+        foreach (var a in new[] { "autopilot-run", "--car", car.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--minutes", minutes.ToString(CultureInfo.InvariantCulture) })
+            psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        if (p is null) return null;
+        var errTask = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        string err = errTask.Result;
+        if (p.ExitCode != 0)
+        {
+            Console.Error.WriteLine($"car {car} seed {seed}: exit {p.ExitCode}: {err.Trim()}");
+            return null;
+        }
+        var line = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+        return line is null ? null : JsonSerializer.Deserialize<RunResult>(line);
+    }
+
+    /// <summary>One run, in this process: prints its result as one JSON line.</summary>
+    public static int RunOne(int car, int seed, float minutes, float traceFrom = -1f, float traceTo = -1f)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"desertdrive-autopilotbench-{Environment.ProcessId}");
+        GameContent.Install(new GameFlags(Autopilot: true, Attract: true));
+        var host = new GameHost(new HostOptions { Headless = true, Seed = seed, DataDir = dataDir, LogToStderr = false });
+        try
+        {
+            Keys.Race_Gameplay.Set();
+            Keys.Demolishion_Gameplay.Clear();
+            Keys.City_Gameplay.Clear();
+            Keys.selectedCar.Set(car);
+            host.Preferences.Save();
+            GameSetup.OnGameStarted();
+
+            int frames = (int)MathF.Round(minutes * 60f * 60f);
+            double distance = 0, still = 0, longestStill = 0;
+            float lastX = float.NaN;
+            int lastShifts = 0;
+            bool wasCrashed = false;
+            var crashTimes = new List<double>();
+            var notes = new List<string>();
+            VehicleControl? lastCar = null;
+            host.LoadNow(SceneNames.Desert);
+            for (int i = 0; i < frames; i++)
+            {
+                host.RunFrame(1f / 60f);
+                var vc = VehicleControl.Instance;
+                if (vc is null || !vc) continue;
+                if (!ReferenceEquals(vc, lastCar)) { lastCar = vc; lastX = float.NaN; lastShifts = FloatingOrigin.shifts; }
+                float x = vc.Transform.Position.X;
+                int shifts = FloatingOrigin.shifts;
+                if (!float.IsNaN(lastX)) distance += Math.Abs(lastX - x + FloatingOrigin.ShiftDistance * (shifts - lastShifts));
+                lastX = x;
+                lastShifts = shifts;
+                if (vc.crash && !wasCrashed)
+                {
+                    crashTimes.Add(Math.Round(DrivingRecord.runSeconds, 1));
+                    if (notes.Count < 6) notes.Add(Note(vc));
+                }
+                wasCrashed = vc.crash;
+                if (traceFrom >= 0f && DrivingRecord.runSeconds >= traceFrom && DrivingRecord.runSeconds <= traceTo && i % 15 == 0) Console.Error.WriteLine((vc.crash ? "CRASHED " : "") + Note(vc));
+                // standing still with the driver seated and no end screen up
+                if (!vc.crash && !Manager.gameOver && vc.speed < 3f) { still += Time.DeltaTime; longestStill = Math.Max(longestStill, still); }
+                else still = 0;
+            }
+            bool crashed = DrivingRecord.firstCrashSeconds >= 0;
+            var result = new RunResult(car, seed,
+                crashed ? Math.Round(DrivingRecord.firstCrashSeconds, 1) : Math.Round(minutes * 60.0, 1), crashed,
+                Math.Round(DrivingRecord.MeanSpeed, 1), Math.Round(distance, 0), Math.Round(DrivingRecord.drivingSeconds, 1),
+                DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray());
+            Console.WriteLine(JsonSerializer.Serialize(result));
+            return 0;
+        }
+        finally
+        {
+            host.Shutdown();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>What the driver saw when it crashed, for reading the bench's verbose lines.</summary>
+    private static string Note(VehicleControl car)
+    {
+        var p = car.Transform.Position;
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        string sight = "";
+        if (ap is not null)
+        {
+            var s = ap.Sight;
+            var parts = new string[4];
+            for (int i = 0; i < 4; i++)
+                parts[i] = s.gap[i] >= RoadSight.Clear ? "-" : $"{s.gap[i]:F0}@{s.along[i]:F0}{(s.flow[i] > 0 ? "+" : s.flow[i] < 0 ? "~" : "?")}";
+            sight = $" lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} decel {ap.decel:F1} accel {ap.accel:F1}";
+        }
+        string hit = "";
+        if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))
+            hit += $" ahead {ah.Collider.GameObject.Name}/{ah.Collider.Transform.Root.GameObject.Name} tag {ah.Collider.GameObject.Tag} at {ah.Distance:F0}";
+        var probe = car.Transform.FindDeep(VehicleNames.CrashProbe);
+        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer)))
+            hit = $" hit {h.Collider.GameObject.Name}/{h.Collider.Transform.Root.GameObject.Name}";
+        return FormattableString.Invariant($"t {DrivingRecord.runSeconds:F1} x {p.X:F0} z {p.Z:F2} speed {car.speed:F0} yaw {car.Transform.EulerAngles.Y:F0}{sight}{hit}");
+    }
+}
