@@ -18,17 +18,18 @@ public sealed class OneSeedOneRunTests : IDisposable
     public OneSeedOneRunTests() => Directory.CreateDirectory(dir);
     public void Dispose() { try { Directory.Delete(dir, true); } catch (IOException) { } }
 
-    public static TheoryData<string, int, string, string> Runs => new()
+    public static TheoryData<string, int, string, string, string> Runs => new()
     {
-        // the autopilot crashes at about 19 s, and again before 60 s after the continue
-        { "race", 3, "Race_Gameplay=string:ra", "22 click ButtonContinue\n60 click ButtonRestart\n" },
+        // the attract mode plays on as a player would: with this seed it crashes, takes the
+        // continue, crashes again and restarts within the three minutes
+        { "race", 4, "Race_Gameplay=string:ra", "--attract", "" },
         // two minutes, the end screen, then a second round
-        { "demolition", 5, "Demolishion_Gameplay=string:dm", "130 click ButtonRestartDem\n" },
+        { "demolition", 5, "Demolishion_Gameplay=string:dm", "--autopilot", "130 click ButtonRestartDem\n" },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public async Task Two_runs_of_one_seed_agree_in_every_report_field_and_every_second(string name, int seed, string mode, string script)
+    public async Task Two_runs_of_one_seed_agree_in_every_report_field_and_every_second(string name, int seed, string mode, string driver, string script)
     {
         var scriptFile = Path.Combine(dir, name + ".txt");
         File.WriteAllText(scriptFile, script);
@@ -38,7 +39,7 @@ public sealed class OneSeedOneRunTests : IDisposable
             var report = Path.Combine(dir, $"{name}{i}.json");
             var r = GameProcess.Run(new[]
             {
-                "--headless", "--scene", "Desert", "--autopilot", "--seed", seed.ToString(), "--frames", "10800",
+                "--headless", "--scene", "Desert", driver, "--seed", seed.ToString(), "--frames", "10800",
                 "--set", mode, "--data-dir", data, "--script", scriptFile, "--report", report,
             });
             Assert.True(r.ExitCode == 0, r.Stderr);
