@@ -58,6 +58,7 @@ public sealed unsafe class RaylibInput : IInputSource
         var mp = RL.GetMousePosition();
         state.PointerPosition = new Vector2(mp.X, mp.Y);
         state.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+        state.Wheel += RL.GetMouseWheelMove();
 
         bool pad = RL.IsGamepadAvailable(0);
         state.PadConnected = pad;

@@ -56,22 +56,28 @@ public sealed partial class PhysicsWorld
 
     // ---- contacts from the solver ----
 
-    private struct ContactOrder : IComparer<(ulong, ulong, int)>
+    // comparable itself: a span sorted with a comparer object makes a delegate on every sort
+    private struct ContactOrder : IComparable<ContactOrder>
     {
-        public readonly int Compare((ulong, ulong, int) a, (ulong, ulong, int) b) =>
-            a.Item1 != b.Item1 ? a.Item1.CompareTo(b.Item1) : a.Item2.CompareTo(b.Item2);
+        public ulong Item1, Item2;
+        public int Item3;
+
+        public ContactOrder(ulong a, ulong b, int i) { Item1 = a; Item2 = b; Item3 = i; }
+
+        public readonly int CompareTo(ContactOrder b) =>
+            Item1 != b.Item1 ? Item1.CompareTo(b.Item1) : Item2.CompareTo(b.Item2);
     }
 
-    private (ulong, ulong, int)[] contactOrder = new (ulong, ulong, int)[256];
+    private ContactOrder[] contactOrder = new ContactOrder[256];
 
     private void CollectContacts()
     {
         var contacts = world.RawData.Contacts;
         // the solver's buffer order depends on its hash tables, which are seeded per process;
         // shape ids are ours, so events follow them and one seed gives one order
-        if (contactOrder.Length < contacts.Length) contactOrder = new (ulong, ulong, int)[contacts.Length * 2];
-        for (int i = 0; i < contacts.Length; i++) contactOrder[i] = (contacts[i].Key.Key1, contacts[i].Key.Key2, i);
-        contactOrder.AsSpan(0, contacts.Length).Sort(new ContactOrder());
+        if (contactOrder.Length < contacts.Length) contactOrder = new ContactOrder[contacts.Length * 2];
+        for (int i = 0; i < contacts.Length; i++) contactOrder[i] = new ContactOrder(contacts[i].Key.Key1, contacts[i].Key.Key2, i);
+        contactOrder.AsSpan(0, contacts.Length).Sort();
         Span<ContactPoint> found = stackalloc ContactPoint[MaxContactsPerPair];
         for (int o = 0; o < contacts.Length; o++)
         {
