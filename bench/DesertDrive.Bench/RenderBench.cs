@@ -299,7 +299,7 @@ public static partial class RenderBench
         }
     }
 
-    private sealed class XvfbHandle : IDisposable
+    internal sealed class XvfbHandle : IDisposable
     {
         public Process? Process;
         public void Dispose()
@@ -308,7 +308,7 @@ public static partial class RenderBench
         }
     }
 
-    private static XvfbHandle EnsureDisplay()
+    internal static XvfbHandle EnsureDisplay()
     {
         var h = new XvfbHandle();
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return h;

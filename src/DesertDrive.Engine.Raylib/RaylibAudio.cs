@@ -41,7 +41,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend
 
     public RaylibAudio()
     {
-        RL.InitAudioDevice();
+        // the game says it in one line of its own when there is no device
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Quietly(RL.InitAudioDevice);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         ready = RL.IsAudioDeviceReady();
         if (!ready) GameLog.Warning("No sound device could be opened; the game stays silent (every sound keeps its state).");
     }

@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace DesertDrive.Engine.Raylib;
 
 /// <summary>Reads the window's keyboard, mouse (the pointer and the one touch) and first gamepad; emulates tilt.</summary>
-public sealed class RaylibInput : IInputSource
+public sealed unsafe class RaylibInput : IInputSource
 {
     private static readonly (Key key, KeyboardKey rl)[] keys = BuildKeys();
     private static readonly (PadButton pad, GamepadButton rl)[] buttons =
@@ -19,6 +19,7 @@ public sealed class RaylibInput : IInputSource
         (PadButton.LeftStick, GamepadButton.LeftThumb), (PadButton.RightStick, GamepadButton.RightThumb),
     };
     private readonly TiltEmulator tilt = new();
+
 
     private static (Key, KeyboardKey)[] BuildKeys()
     {
@@ -38,12 +39,26 @@ public sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    // raylib's input event "key down" (AutomationEventType.INPUT_KEY_DOWN)
+    private const uint InputKeyDown = 2;
+
     public void Poll(InputState state)
     {
-        foreach (var (key, rl) in keys) state.SetKey(key, RL.IsKeyDown(rl));
+        foreach (var (key, rl) in keys) if (key != Key.F12) state.SetKey(key, RL.IsKeyDown(rl));
+        // raylib saves a screenshot of its own into the working folder on every F12 press. It
+        // looks for a press edge, so F12 is kept down in its eyes and never makes one; the
+        // presses themselves still arrive in its key queue, and the host takes the screenshot
+        bool f12 = false;
+        for (int k = RL.GetKeyPressed(); k != 0; k = RL.GetKeyPressed())
+            if (k == (int)KeyboardKey.F12) f12 = true;
+        state.SetKey(Key.F12, f12);
+        var hold = new AutomationEvent { Type = InputKeyDown };
+        hold.Params[0] = (int)KeyboardKey.F12;
+        RL.PlayAutomationEvent(hold);
         var mp = RL.GetMousePosition();
         state.PointerPosition = new Vector2(mp.X, mp.Y);
         state.PointerDown = RL.IsMouseButtonDown(MouseButton.Left);
+        state.Wheel += RL.GetMouseWheelMove();
 
         bool pad = RL.IsGamepadAvailable(0);
         state.PadConnected = pad;

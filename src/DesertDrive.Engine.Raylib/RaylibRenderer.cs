@@ -9,7 +9,8 @@ namespace DesertDrive.Engine.Raylib;
 
 /// <summary>
 /// Draws scenes into the Raylib window: cameras with a target texture first, then the screen
-/// cameras by depth, the UI, and the F3 overlay. F11 toggles full screen, F12 saves a screenshot.
+/// cameras by depth, the UI, and the frame-figures overlay. The host's keys (F3, F11, F12) come
+/// through the input layer; the host asks for the overlay, full screen and screenshots.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer
 {
@@ -29,7 +30,9 @@ public sealed class RaylibRenderer : IRenderer
     private bool overlay;
     private long lastFrameStamp;
     private float smoothedMs = 16.7f;
-    private readonly char[] overlayBuf = new char[96];
+    private readonly char[] overlayBuf = new char[160];
+    private int lastSurfaces;
+    private double lastUiMs;
 
     public RaylibRenderer(WindowConfig config)
     {
@@ -68,7 +71,9 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>The font's file when a CJK font was found, else null.</summary>
     public string? CjkFontPath => text.HasCjkFont ? text.FontPath : null;
     public int FontGlyphCount => text.GlyphCount;
-    public int SurfacesDrawn => scene3d.Drawn;
+    public int RenderersDrawn => scene3d.Drawn;
+    public int SurfacesDrawn => lastSurfaces;
+    public double UiMs => lastUiMs;
     public int SurfacesCulled => scene3d.Culled;
     public bool OverlayVisible { get => overlay; set => overlay = value; }
 
@@ -80,23 +85,18 @@ public sealed class RaylibRenderer : IRenderer
         DrawFrame(scene, null);
     }
 
+    public void ToggleFullScreen()
+    {
+        if (!closed) RL.ToggleBorderlessWindowed();
+    }
+
     private void HandleKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
-        if (RL.IsKeyPressed(KeyboardKey.F12)) SaveF12Shot();
         if (Time.TargetFrameRate != targetFps)
         {
             targetFps = Time.TargetFrameRate;
             RL.SetTargetFPS(targetFps);
         }
-    }
-
-    private void SaveF12Shot()
-    {
-        var dir = GameHost.Current?.Options.DataDir is { } d ? Path.Combine(d, "screenshots") : Path.Combine(Environment.CurrentDirectory, "screenshots");
-        var file = Path.Combine(dir, $"desertdrive-{AppInfo.Now:yyyyMMdd-HHmmss-fff}.png");
-        if (lastScene is not null && Capture(lastScene, file)) GameLog.Log($"Screenshot saved to {file}");
     }
 
     /// <summary>Saves the last drawn frame: the same scene state is drawn again and read back before it is shown.</summary>
@@ -148,9 +148,16 @@ public sealed class RaylibRenderer : IRenderer
         }
         if (!any) RL.ClearBackground(new RColor(24, 26, 32, 255));
 
+        long uiStart = Stopwatch.GetTimestamp();
         UILayout.Build(w, h, uiItems);
         ui.Draw(uiItems, quality);
         if (overlay) DrawOverlay(scene);
+        Rlgl.DrawRenderBatchActive();
+        if (capturePath is null)
+        {
+            lastUiMs = Stopwatch.GetElapsedTime(uiStart).TotalMilliseconds;
+            lastSurfaces = scene3d.Surfaces;
+        }
 
         bool ok = true;
         if (capturePath is not null)
@@ -244,13 +251,31 @@ public sealed class RaylibRenderer : IRenderer
         AppendInt(overlayBuf, ref len, (int)(smoothedMs * 10f) % 10);
         Append(overlayBuf, ref len, " ms\nobjects ");
         AppendInt(overlayBuf, ref len, scene.ObjectCount);
-        Append(overlayBuf, ref len, "  drawn ");
-        AppendInt(overlayBuf, ref len, scene3d.Drawn);
+        Append(overlayBuf, ref len, "  surfaces ");
+        AppendInt(overlayBuf, ref len, lastSurfaces);
         Append(overlayBuf, ref len, "  q");
         AppendInt(overlayBuf, ref len, AppInfo.QualityLevel);
-        RL.DrawRectangle(8, 8, 330, 64, new RColor(0, 0, 0, 160));
-        text.Draw2D(overlayBuf.AsSpan(0, len), 16, 12, 320, 56, 22f, TextAnchor.UpperLeft, 1f, new RColor(120, 255, 140, 255));
+        // the phases of the frame before (this one is still being drawn), as the report gives them
+        var ph = GameHost.Current?.Stats.Last ?? default;
+        Append(overlayBuf, ref len, "\nphysics ");
+        AppendMs(overlayBuf, ref len, ph.PhysicsMs);
+        Append(overlayBuf, ref len, "  scripts ");
+        AppendMs(overlayBuf, ref len, ph.ScriptsMs);
+        Append(overlayBuf, ref len, "\nrender ");
+        AppendMs(overlayBuf, ref len, ph.RenderMs);
+        Append(overlayBuf, ref len, "  ui ");
+        AppendMs(overlayBuf, ref len, ph.UiMs);
+        RL.DrawRectangle(8, 8, 400, 116, new RColor(0, 0, 0, 160));
+        text.Draw2D(overlayBuf.AsSpan(0, len), 16, 12, 390, 108, 22f, TextAnchor.UpperLeft, 1f, new RColor(120, 255, 140, 255));
         Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void AppendMs(char[] buf, ref int len, double ms)
+    {
+        int tenths = (int)Math.Round(ms * 10.0);
+        AppendInt(buf, ref len, tenths / 10);
+        if (len < buf.Length) buf[len++] = '.';
+        AppendInt(buf, ref len, tenths % 10);
     }
 
     private static void Append(char[] buf, ref int len, string s)

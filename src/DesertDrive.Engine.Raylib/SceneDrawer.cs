@@ -37,8 +37,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Vector3 camPos, camRight, camUp, camForward;
     private Matrix4x4 view, proj;
 
-    /// <summary>Surfaces drawn and culled in the last frame (the F3 overlay and tests read them).</summary>
-    public int Drawn, Culled;
+    /// <summary>Renderers drawn and culled in the last frame, and the surfaces (mesh draws) they made.</summary>
+    public int Drawn, Culled, Surfaces;
 
     public SceneDrawer(GpuCache gpu, LitShader lit, TextDrawer text)
     {
@@ -49,7 +49,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         material.Shader = lit.Shader;
     }
 
-    public void ResetCounters() { Drawn = 0; Culled = 0; }
+    public void ResetCounters() { Drawn = 0; Culled = 0; Surfaces = 0; }
 
     /// <summary>Draws <paramref name="cam"/> into the current target, whose size is <paramref name="targetW"/> × <paramref name="targetH"/>.</summary>
     public void Draw(Scene scene, ECamera cam, int targetW, int targetH, int quality)
@@ -87,10 +87,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         view = cam.WorldToCameraMatrix;
         proj = cam.ProjectionMatrixFor(vw / (float)vh, far);
         var t = cam.Transform;
-        camPos = t.Position;
-        camRight = t.Right;
-        camUp = t.Up;
-        camForward = t.Forward;
+        var camRot = t.DrawRotation;
+        camPos = t.DrawPosition;
+        camRight = Vector3.Transform(Vector3.UnitX, camRot);
+        camUp = Vector3.Transform(Vector3.UnitY, camRot);
+        camForward = Vector3.Transform(Vector3.UnitZ, camRot);
         ExtractPlanes(view * proj);
 
         Rlgl.DrawRenderBatchActive();
@@ -133,7 +134,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawSky(ECamera cam, int x, int y, int w, int h)
     {
         // where the horizon crosses the view, from the camera's pitch
-        var f = cam.Transform.Forward;
+        var f = Vector3.Transform(Vector3.UnitZ, cam.Transform.DrawRotation);
         float horizon;
         if (cam.Orthographic) horizon = 0.5f;
         else
@@ -209,10 +210,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             if (list[i] is not MeshRenderer mr) continue;
             var go = mr.GameObject;
-            if (go.Scene != scene || !mr.IsActiveAndEnabled || !LayerOn(cam, go.Layer)) continue;
+            if (go.Scene != scene || !mr.IsActiveAndEnabled || !mr.DrawnInBatching || !LayerOn(cam, go.Layer)) continue;
             var mesh = mr.Mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
-            var world = mr.Transform.LocalToWorldMatrix;
+            var world = mr.Transform.DrawMatrix;
             var b = MeshRenderer.TransformBounds(mesh.Bounds, world);
             float radius = b.Extents.Length();
             float dist = Vector3.Distance(b.Center, camPos);
@@ -246,7 +247,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var e = em[i];
             if (e.GameObject.Scene != scene || !e.IsActiveAndEnabled || e.ParticleCount == 0 || !LayerOn(cam, e.GameObject.Layer)) continue;
-            var p = e.Transform.Position;
+            var p = e.Transform.DrawPosition;
             float d = Vector3.Distance(p, camPos);
             if (d > CullDistance(cam, e.GameObject.Layer, far) + e.StartSpeed * e.StartLifetime) continue;
             Push(new Transparent { Distance = d, Kind = Kind.Emitter, Item = e });
@@ -256,7 +257,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var t = tm[i];
             if (t.GameObject.Scene != scene || !t.IsActiveAndEnabled || t.Text.Length == 0 || !LayerOn(cam, t.GameObject.Layer)) continue;
-            var p = t.Transform.Position;
+            var p = t.Transform.DrawPosition;
             float d = Vector3.Distance(p, camPos);
             if (d > CullDistance(cam, t.GameObject.Layer, far) || !Visible(p, t.LineHeight * (t.Text.Length + 1))) continue;
             Push(new Transparent { Distance = d, Kind = Kind.Text, Item = t });
@@ -290,7 +291,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     var m = mr.SlotsRaw[t.Slot];
                     var mesh = mr.Mesh!;
                     Rlgl.SetBlendMode(m.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
-                    DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.LocalToWorldMatrix, quality);
+                    DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.DrawMatrix, quality);
                     break;
                 }
                 case Kind.Emitter:
@@ -300,7 +301,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 {
                     var tm = (TextMesh)t.Item;
                     Rlgl.DisableBackfaceCulling();
-                    text.Draw3D(tm.Text, tm.Transform.LocalToWorldMatrix, tm.LineHeight, tm.Anchor, tm.Alignment, ToR(tm.Color));
+                    text.Draw3D(tm.Text, tm.Transform.DrawMatrix, tm.LineHeight, tm.Anchor, tm.Alignment, ToR(tm.Color));
                     Rlgl.DrawRenderBatchActive();
                     Rlgl.EnableBackfaceCulling();
                     break;
@@ -326,6 +327,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         lit.SetSurface(new Vector4(sc.X, sc.Y, off.X, -off.Y), new Vector3(em.R, em.G, em.B), m.Shader.IsUnlit ? 1f : 0f);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         RL.DrawMesh(g.Parts[sub], material, Matrix4x4.Transpose(world));
+        Surfaces++;
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
@@ -334,7 +336,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var live = e.Live;
         Rlgl.SetBlendMode(e.Additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
-        var origin = e.WorldSpace ? Matrix4x4.Identity : e.Transform.LocalToWorldMatrix;
+        var origin = e.WorldSpace ? Matrix4x4.Identity : e.Transform.DrawMatrix;
         if (e.Shape == ParticleShape.Billboard)
         {
             Rlgl.SetTexture(gpu.Soft.Id);

@@ -16,6 +16,7 @@ public static class GameContent
         // 0 Garage, 1 Desert, 2 A_MainMap, 3 health, 4..6 the loading bars
         Register(SceneNames.Garage, 0, GarageScene.Build);
         Register(SceneNames.Desert, 1, DesertScene.Build);
+        Register(SceneNames.City, 2, CityScene.Build);
         Register(SceneNames.Health, 3, FlowScenes.BuildHealth);
         Register(SceneNames.Loading1, 4, FlowScenes.BuildLoading1);
         Register(SceneNames.Loading2, 5, FlowScenes.BuildLoading2);

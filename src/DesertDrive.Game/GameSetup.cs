@@ -33,6 +33,7 @@ public static class GameSetup
         if (!RunReport.StateFillers.Contains(TrafficReportFiller)) RunReport.StateFillers.Add(TrafficReportFiller);
         if (!RunReport.StateFillers.Contains(DrivingRecord.Filler)) RunReport.StateFillers.Add(DrivingRecord.Filler);
         if (!RunReport.StateFillers.Contains(GarageReport.Filler)) RunReport.StateFillers.Add(GarageReport.Filler);
+        if (!RunReport.StateFillers.Contains(CityState.Filler)) RunReport.StateFillers.Add(CityState.Filler);
         if (!RunReport.StateFillers.Contains(CustomisationReport.Filler)) RunReport.StateFillers.Add(CustomisationReport.Filler);
         if (!RunReport.StateFillers.Contains(SkinsReport.Filler)) RunReport.StateFillers.Add(SkinsReport.Filler);
         if (!RunReport.StateFillers.Contains(ChannelReportFiller)) RunReport.StateFillers.Add(ChannelReportFiller);
@@ -51,6 +52,7 @@ public static class GameSetup
     public static void OnGameStarted()
     {
         Analytics.Create();
+        Input.SetTiltKeys(GameInput.TiltLeftKey, GameInput.TiltRightKey);
         // the host bridge and its answer receiver live for the whole game
         Constant.Ensure();
         var host = GameHost.RequireCurrent();

@@ -78,6 +78,8 @@ public static class Launcher
             if (!Keys.Steer_Arrows.IsSet && !Keys.Steer_Tilt.IsSet) Keys.Steer_Arrows.Set();
         }
         foreach (var p in o.Prefs) p.Apply(host.Preferences);
+        // the map is driven in the City mode, as the garage sets it when the map is chosen
+        if (first == SceneNames.City) Keys.ChooseMode(Keys.City_Gameplay);
         host.Preferences.Save();
         script?.Attach(host);
         GameSetup.OnGameStarted();

@@ -105,6 +105,41 @@ public sealed class Transform : Component
 
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return localToWorld; } }
 
+    /// <summary>Set by a body on this object; the nearest one up the hierarchy decides how it is drawn.</summary>
+    internal IDrawPose? drawPose;
+
+    /// <summary>
+    /// The world matrix as drawn: bodies (and what they carry) are shown between their last two
+    /// physics steps, everything else where it is. Cameras and renderers read this; game logic
+    /// keeps reading <see cref="LocalToWorldMatrix"/>.
+    /// </summary>
+    public Matrix4x4 DrawMatrix
+    {
+        get
+        {
+            Refresh();
+            for (var t = this; t is not null; t = t.parent)
+                if (t.drawPose is not null && t.drawPose.TryDrawCorrection(out var c)) return localToWorld * c;
+            return localToWorld;
+        }
+    }
+
+    public Vector3 DrawPosition => DrawMatrix.Translation;
+
+    public Quaternion DrawRotation
+    {
+        get
+        {
+            Refresh();
+            for (var t = this; t is not null; t = t.parent)
+                if (t.drawPose is not null && t.drawPose.TryDrawCorrection(out var c))
+                    return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(c) * worldRotation);
+            return worldRotation;
+        }
+    }
+
+    public Vector3 DrawEulerAngles => MathX.ToEuler(DrawRotation);
+
     public Matrix4x4 WorldToLocalMatrix
     {
         get { Matrix4x4.Invert(LocalToWorldMatrix, out var inv); return inv; }

@@ -50,6 +50,18 @@ public static class RunReport
                 ["max"] = Math.Round(s.FrameMsMax(), 4),
             },
             ["allocBytesPerFrame"] = s.SteadyAllocPerFrame(),
+            ["surfaces"] = new Dictionary<string, double>
+            {
+                ["median"] = s.SurfacesMedian(),
+                ["max"] = s.SurfacesMax(),
+            },
+            ["phaseMs"] = new Dictionary<string, double>
+            {
+                ["physics"] = Math.Round(s.PhysicsMsMedian(), 4),
+                ["scripts"] = Math.Round(s.ScriptsMsMedian(), 4),
+                ["render"] = Math.Round(s.RenderMsMedian(), 4),
+                ["ui"] = Math.Round(s.UiMsMedian(), 4),
+            },
             ["gcCounts"] = new[] { GC.CollectionCount(0) - s.GcAtStart[0], GC.CollectionCount(1) - s.GcAtStart[1], GC.CollectionCount(2) - s.GcAtStart[2] },
             ["scene"] = sceneName,
             ["objects"] = new Dictionary<string, object>

@@ -9,14 +9,24 @@ public sealed class RunStats
     // a ring: past its size the oldest samples give way, so recording never allocates
     private readonly float[] frameMs;
     private readonly long[] allocBytes;
+    private readonly float[] physicsMs, scriptsMs, renderMs, uiMs, surfaces;
     private int count;
     private float maxMs;
+    private int maxSurfaces;
 
     public RunStats(int capacity = 1 << 18)
     {
         frameMs = new float[capacity];
         allocBytes = new long[capacity];
+        physicsMs = new float[capacity];
+        scriptsMs = new float[capacity];
+        renderMs = new float[capacity];
+        uiMs = new float[capacity];
+        surfaces = new float[capacity];
     }
+
+    /// <summary>The last frame's phases (the overlay shows them).</summary>
+    public FramePhases Last { get; private set; }
     private readonly List<int> livePerSecond = new(4096);
     private readonly List<ulong> hashPerSecond = new(4096);
     private int nextSecond = 1;
@@ -29,11 +39,18 @@ public sealed class RunStats
     public DateTime StartedUtc { get; } = DateTime.UtcNow;
     public int[] GcAtStart { get; } = { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
 
-    internal void Record(GameHost host, double ms, long alloc)
+    internal void Record(GameHost host, double ms, long alloc, in FramePhases phases)
     {
         int slot = count % frameMs.Length;
         frameMs[slot] = (float)ms;
         allocBytes[slot] = alloc;
+        physicsMs[slot] = (float)phases.PhysicsMs;
+        scriptsMs[slot] = (float)phases.ScriptsMs;
+        renderMs[slot] = (float)phases.RenderMs;
+        uiMs[slot] = (float)phases.UiMs;
+        surfaces[slot] = phases.Surfaces;
+        if (phases.Surfaces > maxSurfaces) maxSurfaces = phases.Surfaces;
+        Last = phases;
         if (ms > maxMs) maxMs = (float)ms;
         count++;
         int live = host.ActiveScene.LiveObjectCount;
@@ -50,6 +67,13 @@ public sealed class RunStats
 
     public float FrameMsPercentile(double p) => Percentile(frameMs, Kept, 0, p);
     public float FrameMsMax() => maxMs;
+
+    public float SurfacesMedian() => Percentile(surfaces, Kept, 0, 0.5);
+    public int SurfacesMax() => maxSurfaces;
+    public float PhysicsMsMedian() => Percentile(physicsMs, Kept, 0, 0.5);
+    public float ScriptsMsMedian() => Percentile(scriptsMs, Kept, 0, 0.5);
+    public float RenderMsMedian() => Percentile(renderMs, Kept, 0, 0.5);
+    public float UiMsMedian() => Percentile(uiMs, Kept, 0, 0.5);
 
     /// <summary>Median allocation per frame over the steady part (after the first quarter of the run).</summary>
     public long SteadyAllocPerFrame()

@@ -188,8 +188,10 @@ public sealed class GameHost : IDisposable
         InputState.BeginFrame();
         for (int i = 0; i < InputSources.Count; i++) InputSources[i].Poll(InputState);
         for (int i = 0; i < Systems.Count; i++) Systems[i].EarlyUpdate(this);
+        bool shotKey = HostKeys();
 
         scene.RunStarts();
+        long tPhysics = Stopwatch.GetTimestamp();
 
         // physics steps that are due
         fixedAccumulator += Time.deltaTime;
@@ -207,12 +209,15 @@ public sealed class GameHost : IDisposable
             finally { Time.inFixedStep = false; }
         }
         if (maxSteps <= 0) fixedAccumulator = 0f;
+        Time.stepFraction = MathX.Clamp01(fixedAccumulator / step);
+        long tScripts = Stopwatch.GetTimestamp();
 
         scene.RunStarts();
         scene.RunUpdate();
         scene.Routines.Tick();
         scene.Invokes.Tick();
         scene.RunLateUpdate();
+        long tScriptsEnd = Stopwatch.GetTimestamp();
 
         ProcessDestroys(scene);
         ProcessLoads();
@@ -220,12 +225,47 @@ public sealed class GameHost : IDisposable
         Preferences.CommitFrame();
         for (int i = 0; i < Systems.Count; i++) Systems[i].LateFrame(this);
         Audio.Update(activeScene);
+        long tRender = Stopwatch.GetTimestamp();
         Renderer.Render(activeScene);
+        long tRenderEnd = Stopwatch.GetTimestamp();
+        if (shotKey) SaveKeyScreenshot();
         AppInfo.ScreenWidth = Renderer.Width;
         AppInfo.ScreenHeight = Renderer.Height;
 
         Time.frameCount++;
-        Stats.Record(this, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+        double ui = Renderer.UiMs;
+        var phases = new FramePhases(
+            Stopwatch.GetElapsedTime(tPhysics, tScripts).TotalMilliseconds,
+            Stopwatch.GetElapsedTime(tScripts, tScriptsEnd).TotalMilliseconds,
+            Math.Max(0.0, Stopwatch.GetElapsedTime(tRender, tRenderEnd).TotalMilliseconds - ui),
+            ui,
+            Renderer.SurfacesDrawn);
+        Stats.Record(this, Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocBefore, phases);
+    }
+
+    /// <summary>The host's own keys; true when a screenshot is asked for (taken once the frame is drawn).</summary>
+    private bool HostKeys()
+    {
+        var o = Options;
+        if (InputState.KeyPressed(o.OverlayKey)) Renderer.OverlayVisible = !Renderer.OverlayVisible;
+        if (InputState.KeyPressed(o.FullScreenKey)) Renderer.ToggleFullScreen();
+        return InputState.KeyPressed(o.ScreenshotKey);
+    }
+
+    private void SaveKeyScreenshot()
+    {
+        var dir = Path.Combine(Options.DataDir ?? Environment.CurrentDirectory, "screenshots");
+        var file = Path.Combine(dir, $"desertdrive-{AppInfo.Now:yyyyMMdd-HHmmss-fff}.png");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            if (Renderer.Screenshot(file)) GameLog.Log($"Screenshot saved to {file}");
+            else GameLog.Log("Screenshot skipped: nothing is drawn (no window).");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameLog.Warning($"Screenshot could not be saved to {dir}: {e.Message}");
+        }
     }
 
     private void ProcessDestroys(Scene scene)

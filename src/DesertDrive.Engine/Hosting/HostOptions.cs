@@ -1,3 +1,5 @@
+using DesertDrive.Engine.Input;
+
 namespace DesertDrive.Engine.Hosting;
 
 /// <summary>Settings of one host: which backends, which seed, where the data lives.</summary>
@@ -14,4 +16,8 @@ public sealed class HostOptions
     public bool LogToStderr { get; init; } = true;
     /// <summary>Frames of per-frame samples kept for the report (a ring past that).</summary>
     public int StatsCapacity { get; init; } = 1 << 18;
+    /// <summary>Host keys, read from the frame's input like any other key (so scripts can press them).</summary>
+    public Key OverlayKey { get; init; } = Key.F3;
+    public Key FullScreenKey { get; init; } = Key.F11;
+    public Key ScreenshotKey { get; init; } = Key.F12;
 }

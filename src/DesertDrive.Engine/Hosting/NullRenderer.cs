@@ -9,5 +9,10 @@ public sealed class NullRenderer : IRenderer
     public int Height { get; init; } = 720;
     public void Render(Scene scene) { }
     public bool Screenshot(string path) => false;
+    public bool OverlayVisible { get; set; }
+    public int FullScreenToggles { get; private set; }
+    public void ToggleFullScreen() => FullScreenToggles++;
+    public int SurfacesDrawn => 0;
+    public double UiMs => 0;
     public void Dispose() { }
 }

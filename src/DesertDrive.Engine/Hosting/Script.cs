@@ -9,7 +9,8 @@ namespace DesertDrive.Engine.Hosting;
 /// <summary>
 /// Timed actions, one a line, times in seconds of the unscaled game clock (so a pause does not
 /// stop the script); <c>#</c> starts a comment anywhere on a line:
-/// <c>T click NAME</c>, <c>T key KEY down|up|tap</c>, <c>T pointer X Y down|up</c>, <c>T screenshot FILE</c>, <c>T quit</c>.
+/// <c>T click NAME</c>, <c>T key KEY down|up|tap</c>, <c>T pointer X Y down|up</c>, <c>T pointer2 X Y down|up</c>
+/// (a second finger), <c>T wheel NOTCHES</c>, <c>T screenshot FILE</c>, <c>T quit</c>.
 /// </summary>
 public sealed class Script : IInputSource
 {
@@ -59,14 +60,20 @@ public sealed class Script : IInputSource
                     break;
                 }
                 case "pointer":
+                case "pointer2":
                 {
                     var pp = rest.Split(' ', StringSplitOptions.RemoveEmptyEntries);
                     if (pp.Length != 3 || !float.TryParse(pp[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
                         || !float.TryParse(pp[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) || pp[2] is not ("down" or "up"))
-                        throw new ScriptException(no, $"pointer needs X Y down|up, got '{Shown(rest)}'");
+                        throw new ScriptException(no, $"{verb} needs X Y down|up, got '{Shown(rest)}'");
                     list.Add(new ScriptAction(no, t, verb, "", new Vector2(x, y), pp[2] == "down"));
                     break;
                 }
+                case "wheel":
+                    if (!float.TryParse(rest, NumberStyles.Float, CultureInfo.InvariantCulture, out float notches) || !float.IsFinite(notches))
+                        throw new ScriptException(no, $"wheel needs a number of notches, got '{Shown(rest)}'");
+                    list.Add(new ScriptAction(no, t, verb, "", new Vector2(notches, 0f), false));
+                    break;
                 case "screenshot":
                     if (rest.Length == 0) throw new ScriptException(no, "screenshot needs a file");
                     list.Add(new ScriptAction(no, t, verb, rest, default, false));
@@ -163,6 +170,13 @@ public sealed class Script : IInputSource
             case "pointer":
                 state.PointerPosition = a.Point;
                 state.PointerDown = a.Down;
+                break;
+            case "pointer2":
+                state.Pointer2Position = a.Point;
+                state.Pointer2Down = a.Down;
+                break;
+            case "wheel":
+                state.Wheel += a.Point.X;
                 break;
             case "screenshot":
                 if (!host!.Renderer.Screenshot(a.Arg)) GameLog.Warning($"screenshot {a.Arg}: nothing drawn to capture (headless)");

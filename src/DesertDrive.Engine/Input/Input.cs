@@ -22,22 +22,49 @@ public static class Input
     public static bool PointerReleased => State.PointerReleased;
     public static Vector3 Acceleration => State.Tilt;
 
+    /// <summary>Which keys lean the emulated device (a desktop has no tilt sensor); <see cref="Key.None"/> for none.</summary>
+    public static void SetTiltKeys(Key left, Key right)
+    {
+        var s = State;
+        s.TiltLeftKey = left;
+        s.TiltRightKey = right;
+    }
+
     /// <summary>The back key (Escape), reported on release.</summary>
     public static bool BackPressed => State.KeyReleased(Key.Escape);
 
     /// <summary>The pointer is over the screen UI (the UI takes it before the world).</summary>
     public static bool PointerOverUI => UI.UISystem.PointerOverUI;
 
-    /// <summary>The mouse doubles as one touch: 1 while pressed or on the frame it lifts.</summary>
-    public static int TouchCount => State.PointerDown || State.PointerReleased ? 1 : 0;
+    /// <summary>Mouse-wheel notches this frame; the map's pinch reads it on a desktop.</summary>
+    public static float MouseWheel => State.Wheel;
+
+    /// <summary>
+    /// The mouse doubles as one touch: 1 while pressed or on the frame it lifts. A second pointer
+    /// (scripts, tests) is the second finger, counted while the first is down too.
+    /// </summary>
+    public static int TouchCount
+    {
+        get
+        {
+            var s = State;
+            int n = s.PointerDown || s.PointerReleased ? 1 : 0;
+            if (n == 1 && (s.Pointer2Down || s.Pointer2Released)) n = 2;
+            return n;
+        }
+    }
 
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || TouchCount == 0) throw new ArgumentOutOfRangeException(nameof(index), "There is one touch at most.");
+        if (index < 0 || index >= TouchCount) throw new ArgumentOutOfRangeException(nameof(index), "No such touch this frame.");
         var s = State;
-        var phase = s.PointerPressed ? TouchPhase.Began
-            : s.PointerReleased ? TouchPhase.Ended
-            : s.PointerDelta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
-        return new Touch(0, s.PointerPosition, s.PointerDelta, phase);
+        if (index == 1)
+            return new Touch(1, s.Pointer2Position, s.Pointer2Delta, Phase(s.Pointer2Pressed, s.Pointer2Released, s.Pointer2Delta));
+        return new Touch(0, s.PointerPosition, s.PointerDelta, Phase(s.PointerPressed, s.PointerReleased, s.PointerDelta));
     }
+
+    private static TouchPhase Phase(bool pressed, bool released, Vector2 delta) =>
+        pressed ? TouchPhase.Began
+        : released ? TouchPhase.Ended
+        : delta.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
 }

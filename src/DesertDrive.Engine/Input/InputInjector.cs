@@ -11,6 +11,9 @@ public sealed class InputInjector : IInputSource
 {
     private Vector2? pointer;
     private bool? pointerDown;
+    private Vector2? pointer2;
+    private bool? pointer2Down;
+    private float wheel;
     private Vector3? tilt;
     private readonly Dictionary<Key, bool> keys = new();
     private readonly Dictionary<PadButton, bool> pads = new();
@@ -30,6 +33,16 @@ public sealed class InputInjector : IInputSource
         pointerDown = down;
     }
 
+    /// <summary>The second finger of a pinch.</summary>
+    public void Pointer2(Vector2 position, bool down)
+    {
+        pointer2 = position;
+        pointer2Down = down;
+    }
+
+    /// <summary>Wheel notches for the next frame only.</summary>
+    public void Wheel(float notches) => wheel += notches;
+
     public void Key(Key k, bool down) => keys[k] = down;
     public void Pad(PadButton b, bool down) => pads[b] = down;
     public void Axis(PadAxis a, float v) => axes[a] = v;
@@ -39,6 +52,9 @@ public sealed class InputInjector : IInputSource
     {
         if (pointer is { } p) state.PointerPosition = p;
         if (pointerDown is { } d) state.PointerDown = d;
+        if (pointer2 is { } p2) state.Pointer2Position = p2;
+        if (pointer2Down is { } d2) state.Pointer2Down = d2;
+        if (wheel != 0f) { state.Wheel += wheel; wheel = 0f; }
         if (tilt is { } t) state.Tilt = t;
         foreach (var kv in keys) state.SetKey(kv.Key, kv.Value);
         foreach (var kv in pads) state.SetPad(kv.Key, kv.Value);

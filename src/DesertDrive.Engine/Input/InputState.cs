@@ -19,10 +19,20 @@ public sealed class InputState
     public bool PointerDown;
     private bool pointerPrev;
     private Vector2 pointerPrevPosition;
+    /// <summary>A second finger (scripts and tests; a mouse has one): position and whether it is down.</summary>
+    public Vector2 Pointer2Position;
+    public bool Pointer2Down;
+    private bool pointer2Prev;
+    private Vector2 pointer2PrevPosition;
+    /// <summary>Mouse-wheel notches turned this frame (positive away from the player).</summary>
+    public float Wheel;
     public bool PadConnected;
 
     /// <summary>Emulated device tilt (gravity direction in device axes, x left/right).</summary>
     public Vector3 Tilt = new(0f, -1f, 0f);
+
+    /// <summary>The keys that lean the emulated device left and right; the game picks them (none by default).</summary>
+    public Key TiltLeftKey, TiltRightKey;
 
     public bool KeyHeld(Key k) => keyDown[(int)k];
     public bool KeyPressed(Key k) => keyDown[(int)k] && !keyPrev[(int)k];
@@ -34,6 +44,9 @@ public sealed class InputState
     public bool PointerPressed => PointerDown && !pointerPrev;
     public bool PointerReleased => !PointerDown && pointerPrev;
     public Vector2 PointerDelta => PointerPosition - pointerPrevPosition;
+    public bool Pointer2Pressed => Pointer2Down && !pointer2Prev;
+    public bool Pointer2Released => !Pointer2Down && pointer2Prev;
+    public Vector2 Pointer2Delta => Pointer2Position - pointer2PrevPosition;
 
     public void SetKey(Key k, bool down) => keyDown[(int)k] = down;
     public void SetPad(PadButton b, bool down) => padDown[(int)b] = down;
@@ -46,6 +59,9 @@ public sealed class InputState
         Array.Copy(padDown, padPrev, padDown.Length);
         pointerPrev = PointerDown;
         pointerPrevPosition = PointerPosition;
+        pointer2Prev = Pointer2Down;
+        pointer2PrevPosition = Pointer2Position;
+        Wheel = 0f;
     }
 
     internal void Clear()
@@ -54,6 +70,8 @@ public sealed class InputState
         Array.Clear(padDown); Array.Clear(padPrev);
         Array.Clear(axes);
         PointerDown = pointerPrev = false;
+        Pointer2Down = pointer2Prev = false;
+        Wheel = 0f;
         Tilt = new Vector3(0f, -1f, 0f);
     }
 }

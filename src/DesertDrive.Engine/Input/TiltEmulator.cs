@@ -4,8 +4,9 @@ using DesertDrive.Engine.Core;
 namespace DesertDrive.Engine.Input;
 
 /// <summary>
-/// Device tilt for a desktop: Q and E (or the right stick) lean the emulated device left and right,
-/// easing towards the held angle and back to level when released.
+/// Device tilt for a desktop: the game's tilt keys (<see cref="InputState.TiltLeftKey"/>,
+/// <see cref="InputState.TiltRightKey"/>) or the right stick lean the emulated device left and
+/// right, easing towards the held angle and back to level when released.
 /// </summary>
 public sealed class TiltEmulator
 {
@@ -19,8 +20,8 @@ public sealed class TiltEmulator
     public void Apply(InputState s, float dt)
     {
         float want = 0f;
-        if (s.KeyHeld(Key.Q)) want -= 1f;
-        if (s.KeyHeld(Key.E)) want += 1f;
+        if (s.TiltLeftKey != Key.None && s.KeyHeld(s.TiltLeftKey)) want -= 1f;
+        if (s.TiltRightKey != Key.None && s.KeyHeld(s.TiltRightKey)) want += 1f;
         float stick = s.Axis(PadAxis.RightX);
         if (MathF.Abs(stick) > 0.15f) want = stick;
         want = MathX.Clamp(want, -1f, 1f) * MaxAngle;

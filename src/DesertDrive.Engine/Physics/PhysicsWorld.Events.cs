@@ -56,27 +56,37 @@ public sealed partial class PhysicsWorld
 
     // ---- contacts from the solver ----
 
-    private struct ContactOrder : IComparer<(ulong, ulong, int)>
+    // comparable itself: a span sorted with a comparer object makes a delegate on every sort
+    private struct ContactOrder : IComparable<ContactOrder>
     {
-        public readonly int Compare((ulong, ulong, int) a, (ulong, ulong, int) b) =>
-            a.Item1 != b.Item1 ? a.Item1.CompareTo(b.Item1) : a.Item2.CompareTo(b.Item2);
+        public ulong Item1, Item2;
+        public int Item3;
+
+        public ContactOrder(ulong a, ulong b, int i) { Item1 = a; Item2 = b; Item3 = i; }
+
+        public readonly int CompareTo(ContactOrder b) =>
+            Item1 != b.Item1 ? Item1.CompareTo(b.Item1) : Item2.CompareTo(b.Item2);
     }
 
-    private (ulong, ulong, int)[] contactOrder = new (ulong, ulong, int)[256];
+    private ContactOrder[] contactOrder = new ContactOrder[256];
 
     private void CollectContacts()
     {
         var contacts = world.RawData.Contacts;
         // the solver's buffer order depends on its hash tables, which are seeded per process;
         // shape ids are ours, so events follow them and one seed gives one order
-        if (contactOrder.Length < contacts.Length) contactOrder = new (ulong, ulong, int)[contacts.Length * 2];
-        for (int i = 0; i < contacts.Length; i++) contactOrder[i] = (contacts[i].Key.Key1, contacts[i].Key.Key2, i);
-        contactOrder.AsSpan(0, contacts.Length).Sort(new ContactOrder());
+        if (contactOrder.Length < contacts.Length) contactOrder = new ContactOrder[contacts.Length * 2];
+        for (int i = 0; i < contacts.Length; i++) contactOrder[i] = new ContactOrder(contacts[i].Key.Key1, contacts[i].Key.Key2, i);
+        contactOrder.AsSpan(0, contacts.Length).Sort();
         Span<ContactPoint> found = stackalloc ContactPoint[MaxContactsPerPair];
         for (int o = 0; o < contacts.Length; o++)
         {
             ref var cd = ref contacts[contactOrder[o].Item3];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // low bits: points intact now; high bits: points the solver used in the last substep,
+            // kept even when the push broke them (a fast body stopped short of the other)
+            uint intact = cd.UsageMask & ContactData.MaskContactAll;
+            uint solved = (cd.UsageMask >> 4) & ContactData.MaskContactAll;
+            if ((intact | solved) == 0) continue;
             if (!byShape.TryGetValue(cd.Key.Key1, out var c1) || !byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
             int p1 = PartyOf(c1), p2 = PartyOf(c2);
             if (p1 == p2) continue;
@@ -91,14 +101,16 @@ public sealed partial class PhysicsWorld
             int touching = 0;
             for (int k = 0; k < 4; k++)
             {
-                if ((cd.UsageMask & (1u << k)) == 0) continue;
+                uint bit = 1u << k;
+                if (((intact | solved) & bit) == 0) continue;
                 ref var ct = ref GetContact(ref cd, k);
                 JVector w1 = d1.Position + ct.RelativePosition1;
                 JVector w2 = d2.Position + ct.RelativePosition2;
                 JVector n = ct.Normal;
                 // the normal points into body 2; while overlapping w1 lies inside body 2
                 float separation = JVector.Dot(w2 - w1, n);
-                if (separation > TouchSlop) continue;
+                bool pushed = (solved & bit) != 0 && ct.Impulse > PushImpulse;
+                if (!pushed && ((intact & bit) == 0 || separation > TouchSlop)) continue;
                 found[touching++] = new ContactPoint { Point = (Vector3)((w1 + w2) * 0.5f), Normal = n, Separation = -separation };
             }
             if (touching == 0) continue;

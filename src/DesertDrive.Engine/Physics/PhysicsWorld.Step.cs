@@ -106,6 +106,8 @@ public sealed partial class PhysicsWorld
         jb.Position = t.TransformPoint(rb.CenterOfMass);
         jb.Orientation = t.Rotation;
         RefreshProxies(jb);
+        // a teleport is not drawn as a glide from the old place
+        rb.TeleportStepPoses(t.Position, t.Rotation);
         if (jb.MotionType == MotionType.Kinematic)
         {
             jb.Velocity = JVector.Zero;
@@ -151,6 +153,8 @@ public sealed partial class PhysicsWorld
             }
             rb.prevPosition = jb.Position;
             rb.preStepVelocity = jb.Velocity;
+            rb.stepFromPos = t.Position;
+            rb.stepFromRot = t.Rotation;
             rb.prevBox = rb.box;
         }
         SyncStatics();
@@ -202,7 +206,10 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
-            rb.syncedVersion = ReadVersion(rb.Transform);
+            var t = rb.Transform;
+            rb.syncedVersion = ReadVersion(t);
+            rb.stepToPos = t.Position;
+            rb.stepToRot = t.Rotation;
             UpdateBodyBox(rb);
         }
         if (world.BroadPhaseFilter is not null && jointedPairs.Count == 0) world.BroadPhaseFilter = null;

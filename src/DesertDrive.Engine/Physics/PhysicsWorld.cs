@@ -25,6 +25,8 @@ public sealed partial class PhysicsWorld : IScenePhysics
     public const int Substeps = 2;
     /// <summary>Contact points further apart than this are not touching (predicted contacts).</summary>
     private const float TouchSlop = 0.01f;
+    /// <summary>A point the solver pushed on with more than this (N·s) in the last substep is a touch, however far apart.</summary>
+    private const float PushImpulse = 1e-4f;
 
     internal readonly World world;
     private readonly Scene scene;

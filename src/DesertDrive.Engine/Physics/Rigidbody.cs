@@ -13,7 +13,7 @@ namespace DesertDrive.Engine.Physics;
 /// 1/(1 + d·dt) each step. Moving the transform teleports the body (velocity kept); a kinematic body
 /// follows its transform, or moves smoothly (pushing what it meets) with <see cref="MovePosition"/>.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IDrawPose
 {
     private float mass = 1f;
     private float drag;
@@ -46,6 +46,69 @@ public sealed class Rigidbody : Component
     internal Vector3 prevPosition, preStepVelocity;
     internal Jitter2.LinearMath.JBoundingBox box, prevBox;
     internal bool hasBox;
+    // the object's pose at the start and the end of the last step, for drawing in between
+    internal Vector3 stepFromPos, stepToPos;
+    internal Quaternion stepFromRot = Quaternion.Identity, stepToRot = Quaternion.Identity;
+    private int correctionFrame = -1;
+    private float correctionAlpha = -1f;
+    private Matrix4x4 correction;
+    private bool hasCorrection;
+
+    /// <summary>
+    /// Whether this body is drawn between its last two physics steps (on by default). A kinematic
+    /// body moved by code is always drawn where it is.
+    /// </summary>
+    public RigidbodyInterpolation Interpolation { get; set; } = RigidbodyInterpolation.Interpolate;
+
+    internal void SetStepPoses(Vector3 pos, Quaternion rot)
+    {
+        stepFromPos = stepToPos = pos;
+        stepFromRot = stepToRot = rot;
+        correctionFrame = -1;
+    }
+
+    // code that holds a heading rewrites it with rounding noise; that is not a turn
+    private static bool SameTurn(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+
+    /// <summary>A teleport: a pure shift keeps the drawn pose as far behind as it was; a turn starts afresh.</summary>
+    internal void TeleportStepPoses(Vector3 pos, Quaternion rot)
+    {
+        if (!SameTurn(rot, stepToRot)) { SetStepPoses(pos, rot); return; }
+        var shift = pos - stepToPos;
+        stepFromPos += shift;
+        stepToPos = pos;
+        correctionFrame = -1;
+    }
+
+    bool IDrawPose.TryDrawCorrection(out Matrix4x4 c)
+    {
+        c = default;
+        if (Interpolation == RigidbodyInterpolation.None || isKinematic || jbody is null) return false;
+        float a = Time.StepFraction;
+        if (correctionFrame != Time.FrameCount || correctionAlpha != a)
+        {
+            correctionFrame = Time.FrameCount;
+            correctionAlpha = a;
+            hasCorrection = a < 1f && (stepFromPos != stepToPos || stepFromRot != stepToRot);
+            if (hasCorrection)
+            {
+                var pos = Vector3.Lerp(stepFromPos, stepToPos, a);
+                var rot = Quaternion.Slerp(stepFromRot, stepToRot, a);
+                // undo the simulated pose, apply the drawn one
+                correction = Matrix4x4.CreateTranslation(-stepToPos) * Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(stepToRot))
+                    * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos);
+            }
+        }
+        if (!hasCorrection) return false;
+        var t = Transform;
+        if (t.Version == syncedVersion) { c = correction; return true; }
+        // moved by code since the step: a shift (the world moving under the car) keeps the drawn
+        // pose just as far behind; anything that turns it is a placing, drawn where it now is
+        if (!SameTurn(t.Rotation, stepToRot)) return false;
+        var shift = t.Position - stepToPos;
+        c = Matrix4x4.CreateTranslation(-shift) * correction * Matrix4x4.CreateTranslation(shift);
+        return true;
+    }
 
     public float Mass
     {
@@ -267,6 +330,8 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable()
     {
+        Transform.drawPose = this;
+        SetStepPoses(Transform.Position, Transform.Rotation);
         var scene = GameObject.Scene;
         if (scene is null) return;
         PhysicsWorld.For(scene).Register(this);
@@ -274,6 +339,7 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnDisable()
     {
+        if (Transform.drawPose == this) Transform.drawPose = null;
         if (jbody is not null)
         {
             velocity = jbody.Velocity;

@@ -82,13 +82,14 @@ public sealed class Camera : Component, IRegistered
         get { var (w, h) = PixelSize; return w / (float)h; }
     }
 
-    /// <summary>World to camera space of the scene frame (x right, y up, z forward).</summary>
+    /// <summary>World to camera space of the scene frame (x right, y up, z forward), from the drawn pose
+    /// (a camera carried by a body sees from between its steps, as the body is drawn).</summary>
     public Matrix4x4 WorldToCameraMatrix
     {
         get
         {
             var t = Transform;
-            var m = Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+            var m = Matrix4x4.CreateFromQuaternion(t.DrawRotation) * Matrix4x4.CreateTranslation(t.DrawPosition);
             Matrix4x4.Invert(m, out var inv);
             return inv;
         }

@@ -25,6 +25,7 @@ internal static class EngineModules
         UIRegistry.Clear();
         AudioRegistry.Clear();
         RenderSettings.Reset();
+        StaticBatching.Reset();
         AudioListener.Reset();
         FontGlyphs.Reset();
         SpriteLibrary.Reset();

@@ -8,6 +8,11 @@ public sealed class MeshRenderer : Renderer
 {
     public Mesh? Mesh { get; set; }
 
+    internal BatchRole batchRole;
+
+    /// <summary>Whether it draws now: merged parts give way to their merged mesh while batching is on.</summary>
+    internal bool DrawnInBatching => batchRole == BatchRole.None || (batchRole == BatchRole.Merged) == StaticBatching.Enabled;
+
     public override Bounds Bounds
     {
         get

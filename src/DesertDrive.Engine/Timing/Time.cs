@@ -17,11 +17,18 @@ public static class Time
     internal static double unscaledTime;
     internal static int frameCount;
     internal static bool inFixedStep;
+    internal static float stepFraction = 1f;
 
     /// <summary>Seconds of game time this frame (the physics step inside a physics hook).</summary>
     public static float DeltaTime => inFixedStep ? FixedDeltaTime : deltaTime;
     public static float UnscaledDeltaTime => unscaledDeltaTime;
     public static float FixedDeltaTime { get; internal set; } = 0.02f;
+
+    /// <summary>
+    /// How far the clock has run past the last physics step, in steps (0 to 1): bodies are drawn
+    /// that far between their last two step poses.
+    /// </summary>
+    public static float StepFraction => stepFraction;
 
     public static float TimeScale
     {
@@ -57,6 +64,7 @@ public static class Time
         unscaledTime = 0;
         frameCount = 0;
         inFixedStep = false;
+        stepFraction = 1f;
         FixedDeltaTime = 0.02f;
         TargetFrameRate = 60;
     }

@@ -305,7 +305,7 @@ public static class DesertHud
 
     private const int HeldCaptionSize = 32;
 
-    private static Button Held(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
+    internal static Button Held(Transform parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size, Color colour,
         Action<VehicleCamera> press, Action<VehicleCamera> release)
     {
         var b = UIFactory.CreateButton(parent, name, label, anchor, position, size, colour);

@@ -126,6 +126,7 @@ public static class DesertWorld
                 }
             }
         }
+        StaticBatching.Merge(parent);
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public static partial class GarageScene
         Primitive.Part(room, "back wall", PrimitiveType.Box, new Vector3(0f, 4f, -7f), new Vector3(40f, 8f, 0.3f), wall);
         Primitive.Part(room, "back wall stripe", PrimitiveType.Box, new Vector3(0f, 2.2f, -6.8f), new Vector3(40f, 0.25f, 0.05f), stripe);
         Primitive.Part(room, "side wall", PrimitiveType.Box, new Vector3(-9f, 4f, 0f), new Vector3(0.3f, 8f, 40f), wall);
+        StaticBatching.Merge(room.GameObject);
 
         var table = Primitive.Create(PrimitiveType.Cylinder, "turntable", deck);
         table.Transform.Position = TurntableAt + new Vector3(0f, 0.06f, 0f);

@@ -30,10 +30,13 @@ public static class EnvironmentContent
 
     private static RoadTemplates.Set? templates;
 
+    /// <summary>The road world's templates, built once and shared with the City's kit.</summary>
+    internal static RoadTemplates.Set Templates => templates ??= RoadTemplates.Build();
+
     public static void Build(Scene scene)
     {
         RoadLinks.Connect();
-        var set = templates ??= RoadTemplates.Build();
+        var set = Templates;
 
         var go = new GameObject("EnvironmentSpawner");
         var spawner = go.AddComponent<EnvironmentSpawner>();

@@ -11,6 +11,9 @@ internal static partial class RoadTemplates
         public GameObject Bridge = null!, RoadAddon = null!, TramWay = null!, BridgeDoubleNew = null!;
     }
 
+    private static bool Blinks(GameObject go) => go.Name is blinkFiretruck.LeftLamp or blinkFiretruck.RightLamp
+        or blinkRoadLights.LeftLamp or blinkRoadLights.RightLamp or blinkTrainCrossroads.LeftLamp or blinkTrainCrossroads.RightLamp;
+
     public static Set Build()
     {
         var buildings = Buildings();
@@ -19,6 +22,9 @@ internal static partial class RoadTemplates
         buildings.CopyTo(all, 0);
         obstacles.CopyTo(all, buildings.Length);
         var pieces = Pieces();
+        // one mesh per material per object; the blinking lamps stay parts of their own
+        foreach (var t in all) StaticBatching.Merge(t, Blinks);
+        foreach (var t in pieces) StaticBatching.Merge(t, Blinks);
         return new Set { Objects = all, Bridge = pieces[0], TramWay = pieces[1], RoadAddon = pieces[2], BridgeDoubleNew = pieces[3] };
     }
 }

@@ -170,6 +170,8 @@ public static class TrafficTemplates
         m.fireExplosions = fire;
         m.horn = AudioClips.Get(AudioClips.Horn);
         m.explosion = AudioClips.Get(AudioClips.Explosion);
+        // the lamps blink and flash; the rest of the car is one mesh per material
+        StaticBatching.Merge(root, static go => go.Name is MoveObject.LightFrontName or MoveObject.LightLeftName or MoveObject.LightRightName);
         return root;
     }
 

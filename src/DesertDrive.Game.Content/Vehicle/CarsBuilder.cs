@@ -128,6 +128,9 @@ public static partial class CarsBuilder
         // placed where its springs hold it, so the level starts without a drop
         root.Transform.Position = start + new Vector3(0f, rest, 0f);
         root.SetActive(false);
+        // the body's parts as one mesh per material; wheels, lights, what the car's code holds and
+        // the parts the customisation dresses stay apart
+        StaticBatching.Merge(root, static go => CarPartNames.IsDressed(go.Name));
         return root;
     }
 

@@ -14,6 +14,9 @@ public static class GameInput
     /// <summary>Stick travel below this is ignored (worn sticks rest off centre).</summary>
     public const float StickDeadZone = 0.2f;
 
+    /// <summary>Keys that lean the emulated device in tilt steering.</summary>
+    public const Key TiltLeftKey = Key.Q, TiltRightKey = Key.E;
+
     public static bool Accelerate =>
         Input.GetKey(Key.Up) || Input.GetKey(Key.W) || Input.GetAxis(PadAxis.RightTrigger) > TriggerThreshold;
 

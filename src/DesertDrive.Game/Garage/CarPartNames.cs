@@ -18,4 +18,13 @@ public static class CarPartNames
     /// <summary>Rim drawable n (1..4) of a car: front right, front left, back right, back left.</summary>
     public const string RimSuffix = "_rim";
     public static string Rim(string car, int n) => car + RimSuffix + n;
+
+    private static readonly HashSet<string> named = typeof(CarPartNames)
+        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(RimSuffix))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
+
+    /// <summary>A part the customisation shows, hides or repaints by itself, so it must stay a drawable of its own.</summary>
+    public static bool IsDressed(string name) => named.Contains(name) || name.Contains(RimSuffix, StringComparison.Ordinal);
 }

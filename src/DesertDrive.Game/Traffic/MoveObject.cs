@@ -73,11 +73,8 @@ public sealed partial class MoveObject : Component
     private Renderer[] paintedParts = Array.Empty<Renderer>();
     private AudioSource? audioSource;
     private Rigidbody? body;
-    private BoxCollider? box;
     private bool demolition;
     private Quaternion heading = Quaternion.Identity;
-    private Vector3 lastCommand;
-    private bool commanded;
 
     private static readonly WaitForSeconds Wait025 = new(0.25f);
     private static readonly WaitForSeconds Wait01 = new(0.1f);
@@ -88,7 +85,6 @@ public sealed partial class MoveObject : Component
     {
         Instance = this;
         body = GetComponent<Rigidbody>();
-        box = GetComponent<BoxCollider>();
         TrafficStats.OnCarAwake(this);
     }
 
@@ -150,9 +146,6 @@ public sealed partial class MoveObject : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (car && !isNotSpawnedFromHeaven && !removed && SpawnedInsideSomething()) return;
-        // the last step's push is known before the car is judged by its height
-        if (car && !collisionStopEverything && !removed) DetectImpact();
         if (!collisionStopEverything && !removed)
         {
             var p = Transform.Position;
@@ -192,41 +185,6 @@ public sealed partial class MoveObject : Component
         if (behindPlayer > RemoveBehind || behindPlayer < RemoveAhead) Remove();
     }
 
-    private static readonly Collider[] Overlaps = new Collider[16];
-
-    /// <summary>
-    /// In its first quarter second a car may have been put down inside another; the push-out of a
-    /// deep overlap can end within one step and never reach the contact events, so look directly.
-    /// Inside a queue it goes; inside anything else it counts as touched.
-    /// </summary>
-    private bool SpawnedInsideSomething()
-    {
-        if (box is null) return false;
-        var t = Transform;
-        var size = box.Size;
-        var centre = t.TransformPoint(box.Center);
-        float r = MathF.Min(size.X, size.Y) * 0.5f;
-        float reach = MathF.Max(0f, size.Z * 0.5f - r);
-        for (int k = -1; k <= 1; k++)
-        {
-            int n = Physics.OverlapSphereNonAlloc(centre + t.Forward * (reach * k), r, Overlaps);
-            for (int i = 0; i < n; i++)
-            {
-                var c = Overlaps[i];
-                Overlaps[i] = null!;
-                if (c.IsTrigger || (body is not null && c.AttachedRigidbody == body)) continue;
-                if (RoadTags.Is(c, RoadTags.CarStop))
-                {
-                    for (int j = i + 1; j < n; j++) Overlaps[j] = null!;
-                    Remove();
-                    return true;
-                }
-                if (RoadTags.Entering(c).Name != RoadTags.RoadName) touched = true;
-            }
-        }
-        return false;
-    }
-
     private float DriveSpeed => sameDirection ? SameDirectionSpeed : OncomingSpeed;
 
     /// <summary>A car with a dynamic body is driven through its velocity, so the physics sees it move.</summary>
@@ -238,62 +196,13 @@ public sealed partial class MoveObject : Component
     // friction); whatever knocks it up or down leaves it moving out of the road plane.
     protected override void FixedUpdate()
     {
-        CheckPlayerWheels();
         if (!Driven || !car || collisionStopEverything || removed) return;
-        DetectImpact();
-        if (collisionStopEverything || removed) return;
         var now = body!.Velocity;
         var v = Transform.Forward * DriveSpeed;
         if (isMovingLeft) v -= Transform.Right * LaneChangeSpeed;
         else if (isMovingRight) v += Transform.Right * LaneChangeSpeed;
         v.Y = now.Y;
         body.Velocity = v;
-        lastCommand = v;
-        commanded = true;
-    }
-
-    private void DetectImpact()
-    {
-        if (!commanded || !Driven) return;
-        var now = body!.Velocity;
-        if (Vector3.DistanceSquared(now, lastCommand) <= ImpactChange * ImpactChange) return;
-        lastCommand = now;
-        UnreportedImpact();
-    }
-
-    /// <summary>A change of speed this large between two steps means something struck the car.</summary>
-    private const float ImpactChange = 0.05f;
-    /// <summary>How far around the car the striker is looked for.</summary>
-    private const float StrikerMargin = 1.5f;
-
-    // A fast body is stopped by the solver before the shapes meet, so the push comes without a
-    // contact event: find who is right next to the car and take it as the contact.
-    private void UnreportedImpact()
-    {
-        if (box is null) return;
-        var t = Transform;
-        var size = box.Size;
-        var centre = t.TransformPoint(box.Center);
-        float r = MathF.Min(size.X, size.Y) * 0.5f;
-        float reach = MathF.Max(0f, size.Z * 0.5f - r);
-        bool player = false, other = false;
-        for (int k = -1; k <= 1; k++)
-        {
-            int n = Physics.OverlapSphereNonAlloc(centre + t.Forward * (reach * k), r + StrikerMargin, Overlaps);
-            for (int i = 0; i < n; i++)
-            {
-                var c = Overlaps[i];
-                Overlaps[i] = null!;
-                if (c.IsTrigger || c.AttachedRigidbody == body) continue;
-                if (RoadTags.Is(c, PlayerCar.Tag)) player = true;
-                else if (RoadTags.Entering(c).Name != RoadTags.RoadName) other = true;
-            }
-        }
-        if (!player && !other) return;
-        touched = true;
-        if (!player) return;
-        touchedByPlayer = true;
-        if (switchLine) HitByPlayer();
     }
 
     private void Remove()
@@ -440,28 +349,6 @@ public sealed partial class MoveObject : Component
             // one wreck pays once, however often it is bumped while it burns
             closePassPaid = true;
             StartCoroutine(ClosePassLater());
-        }
-    }
-
-    /// <summary>Cars closer than this to the player are checked for its wheels.</summary>
-    private const float WheelReach = 12f;
-
-    // The player's wheels press on what they stand on without a contact event; a car the player
-    // drives onto is hit by the player just the same.
-    private void CheckPlayerWheels()
-    {
-        if (body is null || removed) return;
-        var player = VehicleControl.Instance;
-        if (!player || MathF.Abs(Transform.Position.X - player!.playerPosXstatic) > WheelReach) return;
-        var wheels = player.wheels;
-        for (int i = 0; i < wheels.Length; i++)
-        {
-            var w = wheels[i]?.collider;
-            if (w is null || !w.GetGroundHit(out var hit) || hit.Collider is null || hit.Collider.AttachedRigidbody != body) continue;
-            touched = true;
-            touchedByPlayer = true;
-            if (switchLine) HitByPlayer();
-            return;
         }
     }
 

@@ -224,8 +224,9 @@ public sealed partial class VehicleCamera : Component
     private void FollowView(float dt)
     {
         MaskForView();
+        // the car as drawn between physics steps, so the view moves every frame with it
         var car = target!.Transform;
-        var carE = car.EulerAngles;
+        var carE = car.DrawEulerAngles;
         var camE = Transform.EulerAngles;
         float pitch = SmoothDampAngle(camE.X, carE.X + Angle, ref xVelocity, smooth, dt);
         float yaw = SmoothDampAngle(camE.Y, carE.Y, ref yVelocity, smooth, dt);
@@ -236,7 +237,7 @@ public sealed partial class VehicleCamera : Component
         {
             if (!InCity && (yaw > 330f || yaw < 220f)) RoadReset();
             Transform.EulerAngles = new Vector3(pitch, yaw, 0f);
-            var pivot = car.Position + new Vector3(0f, height, 0f);
+            var pivot = car.DrawPosition + new Vector3(0f, height, 0f);
             var back = -Transform.Forward;
             float d = LineOfSight(pivot, back, distance);
             Transform.Position = pivot + back * d;
@@ -262,8 +263,8 @@ public sealed partial class VehicleCamera : Component
         if (anchor < cameraSwitchView.Count && cameraSwitchView[anchor])
         {
             var a = cameraSwitchView[anchor].Transform;
-            Transform.Position = Unblocked(car.Position, a.Position);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, a.Rotation, MathX.Clamp01(5f * dt));
+            Transform.Position = Unblocked(car.DrawPosition, a.DrawPosition);
+            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, a.DrawRotation, MathX.Clamp01(5f * dt));
         }
     }
 
@@ -304,7 +305,7 @@ public sealed partial class VehicleCamera : Component
             driverLooked = true;
         }
         if (driver is null || !driver || !driver.Thrown) return false;
-        var carPos = car.Transform.Position;
+        var carPos = car.Transform.DrawPosition;
         var body = driver.BodyPosition;
         var mid = (carPos + body) * 0.5f;
         float spread = MathF.Min(Vector3.Distance(carPos, body), 30f);

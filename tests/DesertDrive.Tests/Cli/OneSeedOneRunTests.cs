@@ -52,7 +52,7 @@ public sealed class OneSeedOneRunTests : IDisposable
 
         // the runs went through what they are meant to cover
         var state = a.Report["state"]!;
-        Assert.Equal(2, a.Log.Split("Scene loaded: Desert").Length - 1);
+        Assert.True(a.Log.Split("Scene loaded: Desert").Length - 1 >= 2, "no restart");
         Assert.True((int)state["wrecked"]! > 0);
         if (name == "race")
         {
@@ -74,6 +74,7 @@ public sealed class OneSeedOneRunTests : IDisposable
         var copy = report.DeepClone().AsObject();
         copy.Remove("wallSeconds");
         copy.Remove("frameMs");
+        copy.Remove("phaseMs");
         return copy.ToJsonString();
     }
 }

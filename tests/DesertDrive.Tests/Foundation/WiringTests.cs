@@ -41,6 +41,17 @@ public sealed class WiringTests : EngineTest
     }
 
     [Fact]
+    public void Every_city_name_is_an_object_of_the_city()
+    {
+        var missing = Missing(SceneNames.City, typeof(CityNames), typeof(VehicleNames), typeof(SharedNames));
+        // the autopilot's driver comes only with --autopilot
+        missing.Remove(CityNames.Autopilot);
+        // the City is driven without the rear mirror, whose camera would draw the whole map a second time
+        missing.RemoveAll(n => n is VehicleNames.RearMirror or VehicleNames.RearMirrorCamera or VehicleNames.RearMirrorTarget);
+        Assert.True(missing.Count == 0, string.Join(", ", missing));
+    }
+
+    [Fact]
     public void The_channel_layers_names_are_objects_of_the_launch_scene_and_the_garage()
     {
         var missing = Missing(SceneNames.Health).Concat(new[] { HostNames.Health, HostNames.HealthController, HostNames.Agency, HostNames.Button(BTN.AGE) }

@@ -86,7 +86,7 @@ public sealed class LevelStartTests : GarageTest
     }
 
     [Fact]
-    public void A_closed_city_opens_the_video_panel_and_confirming_unlocks_it_while_the_missing_map_logs_and_stays()
+    public void A_closed_city_opens_the_video_panel_and_confirming_unlocks_it_and_loads_the_map()
     {
         OpenGarage(() => Keys.Steer_Arrows.Set());
         ToModePanel();
@@ -105,12 +105,48 @@ public sealed class LevelStartTests : GarageTest
         Assert.Equal(0, Keys.RESTART_COUNT.Get());
         RunSeconds(0.6f);
         Frames(4);
-        Assert.Equal("Garage", Host.ActiveScene.Name);
-        Assert.Contains(GameLog.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("A_MainMap"));
-        // the overlay goes again so the garage stays usable
-        Assert.False(Shown("loading"));
-        Assert.True(Shown("location panel"));
-        Assert.Equal("inLocation", Screen);
+        Assert.Equal(SceneNames.City, Host.ActiveScene.Name);
+        Assert.True(mapManager.Instance);
+    }
+
+    [Fact]
+    public void A_map_missing_from_the_build_logs_and_the_garage_stays_usable()
+    {
+        OpenGarage(() => { Keys.Steer_Arrows.Set(); Keys.City_Unlocked.Set(); });
+        ToModePanel();
+        // a build without the map: every scene but the City
+        SceneManager.ClearRegistry();
+        SceneManager.Register(SceneNames.Garage, 0, GarageScene.Build);
+        SceneManager.Register(SceneNames.Desert, 1, DesertScene.Build);
+        try
+        {
+            Click("city mode");
+            RunSeconds(0.6f);
+            Frames(4);
+            Assert.Equal("Garage", Host.ActiveScene.Name);
+            Assert.Contains(GameLog.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("A_MainMap"));
+            // the overlay goes again so the garage stays usable
+            Assert.False(Shown("loading"));
+            Assert.True(Shown("location panel"));
+            Assert.Equal("inLocation", Screen);
+        }
+        finally { GameContent.RegisterScenes(); }
+    }
+
+    [Fact]
+    public void An_open_city_loads_from_the_mode_panel_and_its_pause_goes_back_to_the_garage()
+    {
+        OpenGarage(() => { Keys.Steer_Arrows.Set(); Keys.City_Unlocked.Set(); });
+        ToModePanel();
+        Click("city mode");
+        RunSeconds(0.6f);
+        Frames(4);
+        Assert.Equal(SceneNames.City, Host.ActiveScene.Name);
+        Assert.True(VehicleControl.Instance!.isCityGamplay);
+        Click(CityNames.ButtonPause);
+        Click(CityNames.ButtonGarage);
+        Frames(4);
+        Assert.Equal(SceneNames.Garage, Host.ActiveScene.Name);
     }
 
     [Fact]
