@@ -17,6 +17,7 @@ public sealed partial class MoveObject : Component
     {
         Instance = null;
         Queued.Clear();
+        Wrecks.Clear();
     }
 
     public const string LightLeftName = "light left";
@@ -408,7 +409,7 @@ public sealed partial class MoveObject : Component
     }
 
     /// <summary>Metres a second the blast throws a Race wreck up and away from the player's lane.</summary>
-    public const float BlastUp = 5.5f, BlastAside = 4.5f;
+    public const float BlastUp = 5.5f, BlastAside = 7.5f;
 
     // the blast lifts the car and throws it aside, away from the player's line, so the wreck that
     // stays comes to rest out of the lane it was hit in more often than not
@@ -437,6 +438,14 @@ public sealed partial class MoveObject : Component
             Destroy(GameObject);
             yield break;
         }
+        // a player standing still (the end screen) never leaves wrecks behind: the oldest goes
+        Wrecks.Add(this);
+        if (Wrecks.Count > MaxWrecks)
+        {
+            var oldest = Wrecks[0];
+            Wrecks.RemoveAt(0);
+            oldest.Remove();
+        }
         if (fireExplosions is not null && fireExplosions) fireExplosions.GetComponent<ExplosionBurst>()?.Smoulder();
     }
 
@@ -461,11 +470,16 @@ public sealed partial class MoveObject : Component
     protected override void OnDestroy()
     {
         Queued.Remove(this);
+        Wrecks.Remove(this);
         TrafficStats.OnCarDestroyed(this);
     }
 
     /// <summary>Cars standing in a queue before a crossing, for the spawner to keep off their lane.</summary>
     internal static readonly List<MoveObject> Queued = new();
+
+    /// <summary>Race wrecks standing, oldest first; past <see cref="MaxWrecks"/> the oldest is cleared.</summary>
+    internal static readonly List<MoveObject> Wrecks = new();
+    public const int MaxWrecks = 6;
 
     /// <summary>A queue stands in the lane at <paramref name="z"/> within <paramref name="reach"/> ahead of <paramref name="x"/> (towards -x).</summary>
     internal static bool QueueAhead(float x, float z, float reach)

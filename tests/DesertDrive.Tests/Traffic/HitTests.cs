@@ -75,6 +75,29 @@ public sealed class HitTests : TrafficTest
     }
 
     [Fact]
+    public void Past_six_standing_wrecks_the_oldest_is_cleared()
+    {
+        _ = Host;
+        var cars = new List<MoveObject>();
+        Load(_ =>
+        {
+            Road();
+            Player(-20f);
+            for (int i = 0; i < MoveObject.MaxWrecks + 2; i++) cars.Add(Car(-40f - 12f * i, i % 2 == 0 ? -1f : 3.8f));
+        });
+        Frames(1);
+        for (int i = 0; i < cars.Count; i++)
+        {
+            cars[i].PerformCrash();
+            RunSeconds(0.2f);
+        }
+        RunSeconds(1.2f);
+        Assert.True(cars[0].IsDestroyed && cars[1].IsDestroyed);
+        for (int i = 2; i < cars.Count; i++) Assert.False(cars[i].IsDestroyed, $"wreck {i} is gone");
+        Assert.Equal(MoveObject.MaxWrecks, MoveObject.Wrecks.Count);
+    }
+
+    [Fact]
     public void The_blast_throws_a_flash_debris_and_sparks_once()
     {
         _ = Host;
