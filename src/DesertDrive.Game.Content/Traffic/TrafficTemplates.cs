@@ -253,11 +253,11 @@ public static class TrafficTemplates
         s.StartLifetime = 3.2f;
         s.StartSpeed = 2.2f;
         s.StartSize = 1.2f;
-        s.EndSize = 4.6f;
+        s.EndSize = 3.6f;
         s.Gravity = -0.6f;
         s.ConeAngle = 18f;
         s.Radius = 0.6f;
-        s.MaxParticles = 90;
+        s.MaxParticles = 50;
 
         var burst = fire.AddComponent<ExplosionBurst>();
         burst.flames = flames;

@@ -12,7 +12,7 @@ public sealed class ExplosionBurst : Component
     /// <summary>Share of the flames' rate left once the car has burned out.</summary>
     public float smoulder = 0.3f;
     /// <summary>Smoke rate once the wreck smoulders (it thickens as the flames drop).</summary>
-    public float smokeAfter = 22f;
+    public float smokeAfter = 12f;
 
     private bool burst, pending;
     private float flameRate = -1f;
