@@ -107,7 +107,8 @@ internal sealed unsafe class GpuCache : IDisposable
                 if (g.Version != px.Version || g.Texture.Id == 0)
                 {
                     if (g.Texture.Id != 0) RL.UnloadTexture(g.Texture);
-                    g.Texture = Load(px.Pixels!, px.Width, px.Height, false, px.Repeat);
+                    // a repeating surface is seen far off and at grazing angles: mipmaps keep it from shimmering
+                    g.Texture = Load(px.Pixels!, px.Width, px.Height, px.Repeat, px.Repeat);
                     g.Version = px.Version;
                 }
                 return g.Texture;

@@ -18,6 +18,7 @@ public sealed class RaylibRenderer : IRenderer
     private readonly GpuCache gpu;
     private readonly LitShader lit;
     private readonly BlurShader blur;
+    private readonly BloomPass bloom;
     private readonly TextDrawer text;
     private readonly SceneDrawer scene3d;
     private readonly UIDrawer ui;
@@ -53,6 +54,7 @@ public sealed class RaylibRenderer : IRenderer
         gpu = new GpuCache();
         lit = new LitShader();
         blur = new BlurShader();
+        bloom = new BloomPass();
         text = new TextDrawer();
         scene3d = new SceneDrawer(gpu, lit, text);
         ui = new UIDrawer(gpu, text);
@@ -139,7 +141,9 @@ public sealed class RaylibRenderer : IRenderer
             if (!any && cam.ClearFlags is CameraClear.DepthOnly or CameraClear.Nothing) RL.ClearBackground(RColor.Black);
             any = true;
             var dof = cam.GetComponent<DepthOfField>();
-            if (dof is not null && dof.IsActive) DrawBlurred(scene, cam, dof, w, h, quality);
+            var fx = cam.GetComponent<PostEffects>();
+            bool postOn = fx is not null && fx.IsActive;
+            if ((dof is not null && dof.IsActive) || postOn) DrawBlurred(scene, cam, dof is not null && dof.IsActive ? dof : null, postOn ? fx : null, w, h, quality);
             else scene3d.Draw(scene, cam, w, h, quality);
         }
         if (!any) RL.ClearBackground(new RColor(24, 26, 32, 255));
@@ -169,7 +173,7 @@ public sealed class RaylibRenderer : IRenderer
         return ok;
     }
 
-    private void DrawBlurred(Scene scene, ECamera cam, DepthOfField dof, int w, int h, int quality)
+    private void DrawBlurred(Scene scene, ECamera cam, DepthOfField? dof, PostEffects? fx, int w, int h, int quality)
     {
         if (post.Id == 0 || post.Texture.Width != w || post.Texture.Height != h)
         {
@@ -181,14 +185,34 @@ public sealed class RaylibRenderer : IRenderer
         scene3d.Draw(scene, cam, w, h, quality);
         RL.EndTextureMode();
         // where the focus distance lands on screen, seen straight ahead at the camera's height
-        var focusPoint = cam.Transform.Position + cam.Transform.Forward * dof.FocusDistance;
-        var sp = cam.WorldToScreenPoint(focusPoint);
-        float focusV = Math.Clamp(sp.Y / Math.Max(1, h), 0f, 1f);
-        blur.Set(w, h, focusV, dof.FocusBand, dof.BlurAmount * (quality >= 2 ? 1f : 0.6f));
+        if (dof is not null)
+        {
+            var focusPoint = cam.Transform.Position + cam.Transform.Forward * dof.FocusDistance;
+            var sp = cam.WorldToScreenPoint(focusPoint);
+            float focusV = Math.Clamp(sp.Y / Math.Max(1, h), 0f, 1f);
+            blur.Set(w, h, focusV, dof.FocusBand, dof.BlurAmount * (quality >= 2 ? 1f : 0.6f));
+        }
+        else blur.Set(w, h, 0.5f, 1f, 0f);
+        var bloomTex = RunBloom(fx, w, h);
         RL.BeginShaderMode(blur.Shader);
+        // samplers bound before the shader switch are dropped with the batch it flushes
+        ApplyPost(fx, bloomTex);
         RL.DrawTexturePro(post.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
         RL.EndShaderMode();
     }
+
+    private Raylib_cs.Texture2D RunBloom(PostEffects? fx, int w, int h) =>
+        fx is not null && fx.Bloom > 0f ? bloom.Run(post, w, h, fx.BloomThreshold) : default;
+
+    private void ApplyPost(PostEffects? fx, Raylib_cs.Texture2D bloomTex)
+    {
+        if (fx is null) { blur.SetPost(default, 0f, 0f, false); return; }
+        float share = PostEffects.QualityShare;
+        blur.SetPost(bloomTex, fx.Bloom * share, fx.Grade * share, BloomFlipped);
+    }
+
+    /// <summary>The bloom texture is stored the other way up from the frame it came from (checked by eye on a window).</summary>
+    private const bool BloomFlipped = true;
 
     private int SortCameras(Scene scene)
     {
@@ -281,6 +305,7 @@ public sealed class RaylibRenderer : IRenderer
         scene3d.Dispose();
         text.Dispose();
         blur.Dispose();
+        bloom.Dispose();
         lit.Dispose();
         gpu.Dispose();
         if (Current == this) Current = null;

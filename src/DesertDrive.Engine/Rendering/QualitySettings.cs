@@ -15,6 +15,7 @@ public static class QualitySettings
     public static float DrawDistanceFactor => Level switch { 0 => 0.5f, 1 => 0.75f, _ => 1f };
     public static bool FogAllowed => Level >= 1;
     public static bool DepthOfFieldAllowed => Level >= 1;
-    public static bool Mipmaps => Level >= 2;
+    /// <summary>At every level: without them the road and the sand shimmer into a checker far off.</summary>
+    public static bool Mipmaps => true;
     public static int TextureSize => ProceduralTextures.SizeFor(Level);
 }

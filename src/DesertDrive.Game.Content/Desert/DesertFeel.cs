@@ -25,7 +25,8 @@ public static class DesertFeel
         }
 
         var hintCanvas = UIFactory.CreateCanvas("KeyHintCanvas", 11);
-        var back = UIFactory.CreateImage(hintCanvas.Transform, VehicleNames.KeyHint, new Vector2(0.5f, 0f), new Vector2(0f, 210f), new Vector2(760f, 96f), new Color(0f, 0f, 0f, 0.55f), Sprite.RoundedRect);
+        // just above the speed readout, under the car's bumper: the car itself stays in view
+        var back = UIFactory.CreateImage(hintCanvas.Transform, VehicleNames.KeyHint, new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(760f, 96f), new Color(0f, 0f, 0f, 0.55f), Sprite.RoundedRect);
         back.RaycastTarget = false;
         var text = UIFactory.CreateText(back.Transform, "KeyHintText", HudTexts.KeyHint, 26, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 90f));
         text.RaycastTarget = false;

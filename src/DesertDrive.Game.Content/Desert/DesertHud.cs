@@ -15,7 +15,7 @@ public static class DesertHud
 {
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), TopCentre = new(0.5f, 1f);
     private static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), BottomCentre = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), MiddleRight = new(1f, 0.5f);
 
     private static readonly Color PanelColour = new(0.07f, 0.06f, 0.05f, 0.62f);
     private static readonly Color DialogColour = new(0.12f, 0.08f, 0.03f, 0.82f);
@@ -28,6 +28,10 @@ public static class DesertHud
     private static readonly Color ToolColour = new(0.25f, 0.25f, 0.28f, 0.8f);
     private static readonly Color MenuColour = new(0.96f, 0.62f, 0.15f, 1f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color Clear = new(0f, 0f, 0f, 0f);
+    /// <summary>The Race end panel's backing: light enough to see the burning scene through.</summary>
+    private static readonly Color SideColour = new(0.1f, 0.07f, 0.03f, 0.58f);
+    private const float EndPanelWidth = 520f;
 
     /// <summary>Builds everything into <paramref name="scene"/>; the manager finds its objects by name when it starts.</summary>
     public static Manager Build(Scene scene)
@@ -175,9 +179,10 @@ public static class DesertHud
 
     private static void BuildGameOverPanel(Transform canvas)
     {
-        var panel = Overlay(canvas, HudNames.GameOverPanel);
-        var box = Panel(panel, "Box", Centre, Vector2.Zero, new Vector2(600f, 500f), DialogColour).Transform;
-        Label(box, "Title", HudTexts.GameOver, 50, TopCentre, new Vector2(0f, -22f), new Vector2(540f, 64f), TextAnchor.MiddleCenter).Bold = true;
+        // a see-through side panel over a clear overlay: the crash stays in view to its left
+        var panel = Overlay(canvas, HudNames.GameOverPanel, Clear);
+        var box = Panel(panel, "Box", MiddleRight, new Vector2(-24f, -10f), new Vector2(EndPanelWidth, 500f), SideColour).Transform;
+        Label(box, "Title", HudTexts.GameOver, 50, TopCentre, new Vector2(0f, -22f), new Vector2(480f, 64f), TextAnchor.MiddleCenter).Bold = true;
         Figure(box, HudTexts.DistanceEnd, HudNames.Distance, "0.00 KM", -104f);
         Figure(box, HudTexts.ScoreEnd, HudNames.CoinText, "0", -154f);
         var best = Label(box, HudNames.BestDistanceL, HudTexts.NewBest, 32, TopCentre, new Vector2(0f, -204f), new Vector2(300f, 44f), TextAnchor.MiddleCenter);
@@ -193,9 +198,9 @@ public static class DesertHud
         var buttons = new GameObject(HudNames.Buttons, box).AddComponent<RectTransform>();
         buttons.Stretch();
         var b = buttons.Transform;
-        ClickButton(b, HudNames.ButtonRestart, HudTexts.Restart, BottomCentre, new Vector2(-190f, 30f), new Vector2(170f, 66f), MenuColour, "restart");
-        ClickButton(b, HudNames.ButtonGarage, HudTexts.Garage, BottomCentre, new Vector2(0f, 30f), new Vector2(170f, 66f), MenuColour, "garage");
-        ClickButton(b, HudNames.ButtonOptions, HudTexts.Options, BottomCentre, new Vector2(190f, 30f), new Vector2(170f, 66f), ToolColour, nameof(Manager.openOptionsPanel));
+        ClickButton(b, HudNames.ButtonRestart, HudTexts.Restart, BottomCentre, new Vector2(-164f, 30f), new Vector2(150f, 66f), MenuColour, "restart");
+        ClickButton(b, HudNames.ButtonGarage, HudTexts.Garage, BottomCentre, new Vector2(0f, 30f), new Vector2(150f, 66f), MenuColour, "garage");
+        ClickButton(b, HudNames.ButtonOptions, HudTexts.Options, BottomCentre, new Vector2(164f, 30f), new Vector2(150f, 66f), ToolColour, nameof(Manager.openOptionsPanel));
     }
 
     private static void BuildDemolitionEndPanel(Transform canvas)
@@ -255,9 +260,11 @@ public static class DesertHud
     }
 
     /// <summary>A full-screen dimmed layer that also keeps taps from reaching the controls below.</summary>
-    private static Transform Overlay(Transform canvas, string name)
+    private static Transform Overlay(Transform canvas, string name) => Overlay(canvas, name, Dim);
+
+    private static Transform Overlay(Transform canvas, string name, Color colour)
     {
-        var img = UIFactory.CreateImage(canvas, name, Centre, Vector2.Zero, Vector2.Zero, Dim);
+        var img = UIFactory.CreateImage(canvas, name, Centre, Vector2.Zero, Vector2.Zero, colour);
         img.RectTransform.Stretch();
         return img.Transform;
     }

@@ -10,6 +10,16 @@ public static class DesertScene
 {
     /// <summary>Follow view: far and high enough to see the car whole and the road ahead of it.</summary>
     public const float FollowDistance = 8.5f, FollowHeight = 1.5f, FollowAngle = 12f;
+    /// <summary>
+    /// Per car (distance, height over the wheel centres, downward tilt): low and close enough that
+    /// the rear lamps, the bumper and the tyres show, the road ahead still in the upper half.
+    /// </summary>
+    public static readonly Vector3[] ChaseViews =
+    {
+        new(7f, 1f, 7f),       // Dodge
+        new(7.6f, 1.25f, 6f),  // Hummer, taller
+        new(6.8f, 0.95f, 7f),  // Shelby, lowest
+    };
 
     public static void Build(Scene scene)
     {
@@ -58,6 +68,8 @@ public static class DesertScene
         dof.FocusDistance = 8f;
         dof.BlurAmount = 0.35f;
         cam.AddComponent<isDOFsupported>().depthOfField = dof;
+        // a glow on lamps, flames and sunlit walls, and the desert's warm light
+        cam.AddComponent<PostEffects>();
         cam.AddComponent<AudioSource>();
 
         var vc = cam.AddComponent<VehicleCamera>();
@@ -68,6 +80,9 @@ public static class DesertScene
         vc.distance = FollowDistance;
         vc.height = FollowHeight;
         vc.Angle = FollowAngle;
+        vc.chaseViews = ChaseViews;
+        // walls, buildings and traffic pull a view in; the car itself and its thrown driver do not
+        vc.lineOfSightMask = Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer);
         vc.rotSound = AudioClips.Get(AudioClips.Reset);
         vc.horn_car = AudioClips.Get(AudioClips.Horn);
         cam.AddComponent<DriveControls>();

@@ -71,6 +71,7 @@ public static class DesertWorld
 
         Barrier(road, "BarrierRight", VehicleDamage.RightBarrierTag, RoadLayout.RoadRightZ + 0.45f);
         Barrier(road, "BarrierLeft", VehicleDamage.LeftBarrierTag, RoadLayout.RoadLeftZ - 0.45f);
+        DesertRoadside.Build(road, RoadLength, RoadLayout.RoadRightZ, RoadLayout.RoadLeftZ, centreZ);
         return road;
     }
 
@@ -150,7 +151,8 @@ public static class DesertWorld
             foreach (float e in edges)
                 if (MathF.Abs(z - e) < 0.1f) c = white;
             foreach (float d in dashes)
-                if (MathF.Abs(z - d) < 0.08f && u < 0.45f) c = white;
+                // two dashes a tile: short marks close together read the speed
+                if (MathF.Abs(z - d) < 0.08f && u % 0.5f < 0.22f) c = white;
             float off = MathF.Abs(z - centre);
             if (off > 0.08f && off < 0.2f) c = yellow;
             return c;

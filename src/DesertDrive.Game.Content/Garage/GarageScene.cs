@@ -267,8 +267,13 @@ public static partial class GarageScene
         g.CreditsObj = credits;
         var t = credits.Transform;
         Label(t, "credits title", GarageTexts.Credits, 44, Top, new Vector2(0f, -60f), new Vector2(600f, 60f), color: Accent, bold: true);
-        Label(t, "credits text", GarageTexts.CreditsText, 26,
+        var text = Label(t, "credits text", GarageTexts.CreditsText, 26,
             Centre, new Vector2(0f, 20f), new Vector2(800f, 380f), color: Color.White);
+        // between the title and the back button, fading at both ends
+        var roll = text.GameObject.AddComponent<CreditsRoll>();
+        roll.from = -250f;
+        roll.to = 250f;
+        roll.fade = 120f;
         Btn(t, "credits close", GarageTexts.Back, Bottom, new Vector2(0f, 40f), new Vector2(220f, 64f), Accent, g.Exit_Credits_Panel);
         back.GameObject.SetActive(false);
         credits.SetActive(false);

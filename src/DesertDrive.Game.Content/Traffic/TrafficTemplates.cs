@@ -152,6 +152,7 @@ public static class TrafficTemplates
         Box(t, "bumper rear", new Vector3(0f, hullBottom + 0.12f, -d.Length * 0.5f - 0.04f), new Vector3(d.Width * 0.96f, 0.18f, 0.1f), Chrome);
         Wheels(t, d);
         Lamps(t, d);
+        BlobShadow.Attach(root, new Vector2(d.Width * 0.85f, d.Length * 0.64f), Vector3.Zero, 0.75f);
         var fire = Fire(t, d);
 
         var audio = root.AddComponent<AudioSource>();
@@ -248,16 +249,74 @@ public static class TrafficTemplates
         s.EmissionRate = 30f;
         s.StartColor = new Color(0.2f, 0.19f, 0.18f, 0.8f);
         s.EndColor = new Color(0.35f, 0.34f, 0.33f, 0f);
-        s.StartLifetime = 1.6f;
-        s.StartSpeed = 2.5f;
+        // long-lived, so the column stands over the wreck as the road slides by
+        s.StartLifetime = 3.2f;
+        s.StartSpeed = 2.2f;
         s.StartSize = 1.2f;
-        s.EndSize = 3.2f;
+        s.EndSize = 3.6f;
         s.Gravity = -0.6f;
         s.ConeAngle = 18f;
         s.Radius = 0.6f;
-        s.MaxParticles = 60;
+        s.MaxParticles = 50;
+
+        var burst = fire.AddComponent<ExplosionBurst>();
+        burst.flames = flames;
+        burst.smoke = s;
+        burst.flash = Burst(fire.Transform, "flash", e =>
+        {
+            // a few huge additive sprites that bloom and fade within a third of a second
+            e.StartColor = new Color(1f, 0.9f, 0.6f);
+            e.EndColor = new Color(1f, 0.45f, 0.1f, 0f);
+            e.StartLifetime = 0.32f;
+            e.StartSpeed = 0.6f;
+            e.StartSize = 3.5f;
+            e.EndSize = 9f;
+            e.ConeAngle = 90f;
+            e.Radius = 0.4f;
+            e.MaxParticles = 4;
+            e.Additive = true;
+        });
+        burst.debris = Burst(fire.Transform, "debris", e =>
+        {
+            e.Shape = ParticleShape.Box;
+            e.StartColor = new Color(0.12f, 0.11f, 0.1f);
+            e.EndColor = new Color(0.1f, 0.09f, 0.08f, 0.6f);
+            e.StartLifetime = 1.7f;
+            e.StartSpeed = 9f;
+            e.StartSize = 0.32f;
+            e.EndSize = 0.22f;
+            e.Gravity = 14f;
+            e.ConeAngle = 70f;
+            e.Radius = MathF.Min(d.Width, d.Length) * 0.35f;
+            e.MaxParticles = 30;
+        });
+        burst.sparks = Burst(fire.Transform, "sparks", e =>
+        {
+            e.StartColor = new Color(1f, 0.8f, 0.35f);
+            e.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+            e.StartLifetime = 0.7f;
+            e.StartSpeed = 13f;
+            e.StartSize = 0.14f;
+            e.EndSize = 0.05f;
+            e.Gravity = 9f;
+            e.ConeAngle = 80f;
+            e.Radius = 0.5f;
+            e.MaxParticles = 64;
+            e.Additive = true;
+        });
 
         fire.SetActive(false);
         return fire;
+    }
+
+    /// <summary>An emitter that only fires when told (<see cref="ExplosionBurst"/>).</summary>
+    private static ParticleEmitter Burst(Transform parent, string name, Action<ParticleEmitter> set)
+    {
+        var go = new GameObject(name, parent);
+        var e = go.AddComponent<ParticleEmitter>();
+        e.Emitting = false;
+        e.EmissionRate = 0f;
+        set(e);
+        return e;
     }
 }

@@ -64,6 +64,9 @@ public static partial class CarsBuilder
         float bottom = gy + 0.22f, top = gy + d.Height;
         hull.Center = new Vector3(0f, (bottom + top) * 0.5f, 0f);
         hull.Size = new Vector3(d.Width, top - bottom, d.Length);
+        // measured from the ground under the car; the ray leaves out the car's own layer
+        var shadow = BlobShadow.Attach(root, new Vector2(d.Width * 0.9f, d.Length * 0.68f), new Vector3(0f, gy, 0f), 0.8f);
+        shadow.LayerMask = Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer);
 
         float hx = d.Track * 0.5f, hz = d.Wheelbase * 0.5f;
         var w = car.carWheels.wheels;
@@ -79,12 +82,13 @@ public static partial class CarsBuilder
 
         d.Model(root, d, gy, car);
 
-        float tail = -d.Length * 0.5f - 0.02f;
+        float tail = -d.Length * 0.5f - 0.025f;
+        // wide enough to read from the chase view; lit over the always-on tail lamps
         float lampY = gy + (d.Height > 1.6f ? 0.95f : 0.6f);
         car.carLights.BrakeLights = new[]
         {
-            Box(root, "BrakeLightR", new Vector3(d.Width * 0.36f, lampY, tail), new Vector3(0.3f, 0.1f, 0.03f), CarPalette.BrakeLight),
-            Box(root, "BrakeLightL", new Vector3(-d.Width * 0.36f, lampY, tail), new Vector3(0.3f, 0.1f, 0.03f), CarPalette.BrakeLight),
+            Box(root, "BrakeLightR", new Vector3(d.Width * 0.36f, lampY, tail), new Vector3(0.44f, 0.16f, 0.04f), CarPalette.BrakeLight),
+            Box(root, "BrakeLightL", new Vector3(-d.Width * 0.36f, lampY, tail), new Vector3(0.44f, 0.16f, 0.04f), CarPalette.BrakeLight),
         };
         car.carLights.ReverseLights = new[]
         {
@@ -105,6 +109,8 @@ public static partial class CarsBuilder
         Box(steeringWheel, "Spoke", new Vector3(0f, 0.02f, 0f), new Vector3(0.28f, 0.02f, 0.04f), CarPalette.Chrome);
         car.carSetting.carSteer = steeringWheel;
         Dashboard(root, new Vector3(0f, seatY + 0.3f, d.SeatBack + 0.8f), d.Width * 0.8f, seatX);
+        Cockpit(root, d, gy, seatX, seatY);
+        HideFromInside(root, CarPartNames.DodgeHoodEngine);
 
         // camera anchors of the side, inside, hood and crash views
         float eye = seatY + 0.64f;

@@ -11,7 +11,8 @@ public static class CarPalette
     public static readonly Material Trim = new("Trim", new Color(0.09f, 0.09f, 0.1f));
     public static readonly Material Tyre = new("Tyre", new Color(0.07f, 0.07f, 0.08f));
     public static readonly Material Headlight = new("Headlight", new Color(1f, 0.97f, 0.85f)) { EmissionColor = new Color(0.9f, 0.85f, 0.7f) };
-    public static readonly Material TailLight = new("TailLight", new Color(0.45f, 0.05f, 0.05f));
+    /// <summary>Running lights: a dim glow whenever the car is on, the brake lights light over them.</summary>
+    public static readonly Material TailLight = new("TailLight", new Color(0.55f, 0.05f, 0.04f)) { EmissionColor = new Color(0.38f, 0.02f, 0.02f) };
     public static readonly Material BrakeLight = new("BrakeLight", new Color(1f, 0.1f, 0.08f)) { EmissionColor = new Color(1f, 0.1f, 0.05f) };
     public static readonly Material ReverseLight = new("ReverseLight", new Color(1f, 1f, 1f)) { EmissionColor = new Color(0.95f, 0.95f, 0.95f) };
     public static readonly Material RedBeacon = new("RedBeacon", new Color(1f, 0.1f, 0.1f)) { EmissionColor = new Color(1f, 0.05f, 0.05f) };

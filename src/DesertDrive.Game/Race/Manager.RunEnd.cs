@@ -142,6 +142,8 @@ public sealed partial class Manager
         adWatched = true;
         var cam = VehicleCamera.Instance;
         if (cam) cam!.CameraAfterCrash();
+        var car = VehicleControl.Instance;
+        if (car) car!.GetComponentInChildren<BikeAnimation>()?.SeatNow();
         if (!Keys.MusicOff.IsSet) SetShown(musicObject, true);
         RaceLinks.Live(RaceLinks.ReturnButton)?.ImInGamePlay();
     }

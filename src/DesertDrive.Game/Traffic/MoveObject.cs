@@ -17,6 +17,7 @@ public sealed partial class MoveObject : Component
     {
         Instance = null;
         Queued.Clear();
+        Wrecks.Clear();
     }
 
     public const string LightLeftName = "light left";
@@ -391,6 +392,7 @@ public sealed partial class MoveObject : Component
         collisionStopEverything = true;
         // the wreck is left to the physics
         if (Driven) body!.UseGravity = true;
+        if (Driven && !demolition && !exploded) Blast();
         if (!exploded)
         {
             exploded = true;
@@ -406,12 +408,49 @@ public sealed partial class MoveObject : Component
         StartCoroutine(BurnOut(burn));
     }
 
+    /// <summary>Metres a second the blast throws a Race wreck up and away from the player's lane.</summary>
+    public const float BlastUp = 5.5f, BlastAside = 7.5f;
+
+    // the blast lifts the car and throws it aside, away from the player's line, so the wreck that
+    // stays comes to rest out of the lane it was hit in more often than not
+    private void Blast()
+    {
+        var p = Transform.Position;
+        var player = VehicleControl.Instance;
+        float from = player ? player!.Transform.Position.Z : 0f;
+        float side = p.Z >= from ? 1f : -1f;
+        var v = body!.Velocity;
+        body.Velocity = new Vector3(v.X, MathF.Max(v.Y, 0f) + BlastUp, v.Z + side * BlastAside);
+        body.AngularVelocity = new Vector3(side * 2.2f, 1.2f * side, 0.8f);
+    }
+
+    // in a Race the wreck stays where it stopped, smouldering, until it falls behind the player or
+    // too far ahead; a car gone before its burn time is over was never a wreck
     private IEnumerator BurnOut(WaitForSeconds burn)
     {
         yield return burn;
+        if (burnedOut) yield break;
         burnedOut = true;
-        Destroy(GameObject);
+        TrafficStats.OnBurnedOut(this);
+        // Demolition clears its wrecks at once: the next targets need the lanes
+        if (demolition)
+        {
+            Destroy(GameObject);
+            yield break;
+        }
+        // a player standing still (the end screen) never leaves wrecks behind: the oldest goes
+        Wrecks.Add(this);
+        if (Wrecks.Count > MaxWrecks)
+        {
+            var oldest = Wrecks[0];
+            Wrecks.RemoveAt(0);
+            oldest.Remove();
+        }
+        if (fireExplosions is not null && fireExplosions) fireExplosions.GetComponent<ExplosionBurst>()?.Smoulder();
     }
+
+    /// <summary>The car has burned for its reaction's time and now stands as a wreck.</summary>
+    public bool BurnedOut => burnedOut;
 
     public void PerformStopForTrain()
     {
@@ -431,11 +470,16 @@ public sealed partial class MoveObject : Component
     protected override void OnDestroy()
     {
         Queued.Remove(this);
-        TrafficStats.OnCarDestroyed(this, burnedOut);
+        Wrecks.Remove(this);
+        TrafficStats.OnCarDestroyed(this);
     }
 
     /// <summary>Cars standing in a queue before a crossing, for the spawner to keep off their lane.</summary>
     internal static readonly List<MoveObject> Queued = new();
+
+    /// <summary>Race wrecks standing, oldest first; past <see cref="MaxWrecks"/> the oldest is cleared.</summary>
+    internal static readonly List<MoveObject> Wrecks = new();
+    public const int MaxWrecks = 6;
 
     /// <summary>A queue stands in the lane at <paramref name="z"/> within <paramref name="reach"/> ahead of <paramref name="x"/> (towards -x).</summary>
     internal static bool QueueAhead(float x, float z, float reach)

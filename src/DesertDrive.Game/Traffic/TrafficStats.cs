@@ -47,10 +47,14 @@ public static class TrafficStats
         GameLog.Warning($"Traffic: {m.GameObject.Name} exploded untouched at ({p.X:0.00}, {p.Y:0.000}, {p.Z:0.00})");
     }
 
-    internal static void OnCarDestroyed(MoveObject m, bool burnedOut)
+    internal static void OnCarDestroyed(MoveObject m)
     {
         if (m.car) live--;
-        if (burnedOut && m.touched) wrecked++;
+    }
+
+    internal static void OnBurnedOut(MoveObject m)
+    {
+        if (m.touched) wrecked++;
     }
 
     public static void FillReport(IDictionary<string, object?> state)

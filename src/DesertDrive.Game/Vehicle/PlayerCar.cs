@@ -7,4 +7,8 @@ public static class PlayerCar
     public const string Tag = "bike";
     /// <summary>The player car's layer, which its own look-ahead casts leave out.</summary>
     public const int Layer = 8;
+    /// <summary>Drawn only in the inside view (the cabin around the driver).</summary>
+    public const int InsideOnlyLayer = 14;
+    /// <summary>Left out of the inside view (parts that would fill the windscreen from the seat).</summary>
+    public const int OutsideOnlyLayer = 15;
 }

@@ -37,6 +37,8 @@ public sealed partial class VehicleCamera : Component
     public float height = 1f;
     public float Angle = 20f;
     public List<GameObject> cameraSwitchView = new();
+    /// <summary>The follow view per selectable car (distance, height, angle); a car without one keeps the values above.</summary>
+    public Vector3[] chaseViews = Array.Empty<Vector3>();
     public int lineOfSightMask;
     public CarUIClass CarUI = new();
     public GameObject? SpeedometerGUI;
@@ -94,6 +96,10 @@ public sealed partial class VehicleCamera : Component
             case 1: targetObj = car2; height = 2.16f; break;
             case 0: targetObj = car1; break;
         }
+
+        int selected = Keys.selectedCar.Get();
+        if (selected >= 0 && selected < chaseViews.Length)
+            (distance, height, Angle) = (chaseViews[selected].X, chaseViews[selected].Y, chaseViews[selected].Z);
 
         target = targetObj;
         carScript = target ? target!.GetComponent<VehicleControl>() : null;
@@ -198,8 +204,26 @@ public sealed partial class VehicleCamera : Component
         return MathX.SmoothDamp(current, target, ref velocity, smoothTime, dt);
     }
 
+    private Camera? view;
+    private int outsideMask = int.MinValue;
+
+    // the cabin shows from the seat only; what would fill the windscreen from there stays outside
+    private void MaskForView()
+    {
+        if (outsideMask == int.MinValue)
+        {
+            view = GetComponent<Camera>();
+            if (view is null) { outsideMask = 0; return; }
+            outsideMask = view.CullingMask & ~(1 << PlayerCar.InsideOnlyLayer);
+        }
+        if (view is null) return;
+        int mask = Switch == 2 ? (outsideMask | (1 << PlayerCar.InsideOnlyLayer)) & ~(1 << PlayerCar.OutsideOnlyLayer) : outsideMask;
+        if (view.CullingMask != mask) view.CullingMask = mask;
+    }
+
     private void FollowView(float dt)
     {
+        MaskForView();
         // the car as drawn between physics steps, so the view moves every frame with it
         var car = target!.Transform;
         var carE = car.DrawEulerAngles;
@@ -207,6 +231,8 @@ public sealed partial class VehicleCamera : Component
         float pitch = SmoothDampAngle(camE.X, carE.X + Angle, ref xVelocity, smooth, dt);
         float yaw = SmoothDampAngle(camE.Y, carE.Y, ref yVelocity, smooth, dt);
 
+        if (Switch == 0 && CrashFollow(dt)) return;
+        crashBlend = 0f;
         if (Switch == 0)
         {
             if (!InCity && (yaw > 330f || yaw < 220f)) RoadReset();
@@ -237,9 +263,65 @@ public sealed partial class VehicleCamera : Component
         if (anchor < cameraSwitchView.Count && cameraSwitchView[anchor])
         {
             var a = cameraSwitchView[anchor].Transform;
-            Transform.Position = a.DrawPosition;
+            Transform.Position = Unblocked(car.DrawPosition, a.DrawPosition);
             Transform.Rotation = Quaternion.Slerp(Transform.Rotation, a.DrawRotation, MathX.Clamp01(5f * dt));
         }
+    }
+
+    /// <summary>Metres kept between the camera and what stands between it and the car.</summary>
+    public const float ClearOfWalls = 0.35f;
+
+    // a view anchored to the car is pulled in towards it when something stands in between, so the
+    // camera never ends up inside a wall, a building or whatever the car has driven into
+    private Vector3 Unblocked(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float len = d.Length();
+        if (len < 1e-3f) return to;
+        var dir = d / len;
+        float free = LineOfSight(from, dir, len + ClearOfWalls);
+        return free >= len + ClearOfWalls ? to : from + dir * MathF.Max(0f, free - ClearOfWalls);
+    }
+
+    private BikeAnimation? driver;
+    private bool driverLooked;
+    private float crashBlend;
+    private Vector3 crashLook;
+
+    /// <summary>Metres to the car's right the crash view steps, so the wreck shows left of the end panel.</summary>
+    public float crashSideStep = 3f;
+
+    /// <summary>
+    /// While the driver is out after a crash the follow view widens to keep both the car and the
+    /// tumbling driver in sight, easing over from the normal view.
+    /// </summary>
+    private bool CrashFollow(float dt)
+    {
+        var car = carScript;
+        if (car is null || !car.crash) return false;
+        if (!driverLooked)
+        {
+            driver = car.GetComponentInChildren<BikeAnimation>();
+            driverLooked = true;
+        }
+        if (driver is null || !driver || !driver.Thrown) return false;
+        var carPos = car.Transform.DrawPosition;
+        var body = driver.BodyPosition;
+        var mid = (carPos + body) * 0.5f;
+        float spread = MathF.Min(Vector3.Distance(carPos, body), 30f);
+        crashLook = crashBlend == 0f ? carPos : Vector3.Lerp(crashLook, mid, MathX.Clamp01(4f * dt));
+        crashBlend = MathF.Min(1f, crashBlend + dt * 1.5f);
+        // behind along the road (the car may lie any way round), raised and stepped aside
+        var road = new Vector3(-1f, 0f, 0f);
+        var right = new Vector3(0f, 0f, 1f);
+        float back = 4.5f + spread * 0.55f;
+        var want = crashLook - road * back + Vector3.UnitY * (height + 1.2f + spread * 0.12f) + right * crashSideStep;
+        float k = MathX.Clamp01(3f * dt) * crashBlend;
+        var pos = Vector3.Lerp(Transform.Position, want, k);
+        var look = crashLook + right * (crashSideStep * 0.5f) - pos;
+        Transform.Position = pos;
+        if (look.LengthSquared() > 1e-4f) Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathX.LookRotation(look), k);
+        return true;
     }
 
     /// <summary>

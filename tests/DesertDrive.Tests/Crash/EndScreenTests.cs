@@ -117,12 +117,15 @@ public sealed class EndScreenTests : CrashTest
         Assert.Equal(1, Manager.continues);
         float barAfter = m.timeLeft;
 
-        // the driver is back in his seat once nothing has touched the probe for 5 s
-        float waited = FramesUntil(() => !Car.crash, 8f);
-        Assert.InRange(waited, 3.5f, 5.1f);
+        // the driver is back in his seat at once, and the car is placed back with him in it
+        Assert.False(Car.crash);
+        Assert.False(Driver.Thrown);
+        Assert.Same(Car.carSetting.carMainBody!.Transform, Driver.player!.Transform.Parent);
+        Assert.Equal(Driver.myPosition, Driver.player.Transform.LocalPosition);
         Frames(1);
         Assert.True(Car.stopCheckCrash);
         Assert.False(Driver.Thrown);
+        Assert.Same(Car.carSetting.carMainBody!.Transform, Driver.player!.Transform.Parent);
 
         ThrowDriver();
         Frames(1);

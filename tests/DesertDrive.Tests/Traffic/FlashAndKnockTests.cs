@@ -121,7 +121,9 @@ public sealed class FlashAndKnockTests : TrafficTest
         RunSeconds(0.9f);
         Assert.False(m.IsDestroyed);
         RunSeconds(0.15f);
-        Assert.True(m.IsDestroyed);
+        // burned its second: a Race leaves the wreck on the road, Demolition clears it
+        Assert.True(m.BurnedOut);
+        Assert.Equal(demolition, m.IsDestroyed);
         Assert.Equal(0, TrafficStats.wrecked);
     }
 

@@ -34,9 +34,93 @@ public sealed class HitTests : TrafficTest
         Assert.Equal(0, TrafficStats.closePasses);
         Assert.Equal(0, TrafficStats.demolitionPoints);
         Assert.Equal(0, TrafficStats.untouchedExplosions);
+        Assert.False(m.BurnedOut);
+        Assert.Equal(0, TrafficStats.wrecked);
         RunSeconds(0.55f);
-        Assert.True(m.IsDestroyed);
+        // burned for its second: a wreck now, still on the road and still alight
+        Assert.True(m.BurnedOut);
+        Assert.False(m.IsDestroyed);
+        Assert.True(m.fireExplosions!.ActiveSelf);
         Assert.Equal(1, TrafficStats.wrecked);
+    }
+
+    [Fact]
+    public void A_wreck_stays_burning_where_it_stopped_until_the_player_is_past_it()
+    {
+        _ = Host;
+        ScrollTexture.bikeSpeedScroll = 50f;
+        MoveObject m = null!;
+        Transform player = null!;
+        Load(_ =>
+        {
+            Road();
+            m = Car(-40f, -1f);
+            player = Player(-20f).car.Transform;
+        });
+        Frames(1);
+        m.PerformCrash();
+        RunSeconds(1.5f);
+        var burst = m.fireExplosions!.GetComponent<ExplosionBurst>()!;
+        Assert.True(m.BurnedOut);
+        Assert.False(m.IsDestroyed);
+        // the blast threw debris and sparks; flames and smoke go on over the wreck
+        Assert.True(burst.flames!.IsEmitting && burst.flames.EmissionRate > 0f);
+        Assert.True(burst.smoke!.ParticleCount > 0);
+        RunSeconds(5f);
+        Assert.False(m.IsDestroyed);
+        // the distance rule: gone once the player is more than its reach past it
+        player.Position = new Vector3(m.Transform.Position.X - MoveObject.RemoveBehind - 1f, player.Position.Y, player.Position.Z);
+        Frames(3);
+        Assert.True(m.IsDestroyed);
+    }
+
+    [Fact]
+    public void Past_six_standing_wrecks_the_oldest_is_cleared()
+    {
+        _ = Host;
+        var cars = new List<MoveObject>();
+        Load(_ =>
+        {
+            Road();
+            Player(-20f);
+            for (int i = 0; i < MoveObject.MaxWrecks + 2; i++) cars.Add(Car(-40f - 12f * i, i % 2 == 0 ? -1f : 3.8f));
+        });
+        Frames(1);
+        for (int i = 0; i < cars.Count; i++)
+        {
+            cars[i].PerformCrash();
+            RunSeconds(0.2f);
+        }
+        RunSeconds(1.2f);
+        Assert.True(cars[0].IsDestroyed && cars[1].IsDestroyed);
+        for (int i = 2; i < cars.Count; i++) Assert.False(cars[i].IsDestroyed, $"wreck {i} is gone");
+        Assert.Equal(MoveObject.MaxWrecks, MoveObject.Wrecks.Count);
+    }
+
+    [Fact]
+    public void The_blast_throws_a_flash_debris_and_sparks_once()
+    {
+        _ = Host;
+        MoveObject m = null!;
+        Load(_ =>
+        {
+            Road();
+            m = Car(-40f, -1f);
+        });
+        Frames(1);
+        m.PerformCrash();
+        Frames(2);
+        var burst = m.fireExplosions!.GetComponent<ExplosionBurst>()!;
+        Assert.True(burst.flash!.ParticleCount > 0);
+        Assert.True(burst.debris!.ParticleCount > 5);
+        Assert.True(burst.sparks!.ParticleCount > 10);
+        // debris falls: after its flight it has come down and gone
+        RunSeconds(2.5f);
+        Assert.Equal(0, burst.debris.ParticleCount);
+        Assert.Equal(0, burst.flash.ParticleCount);
+        m.PerformCrashDemolishion();
+        Frames(2);
+        Assert.Equal(0, burst.flash.ParticleCount);
     }
 
     [Fact]
@@ -48,7 +132,7 @@ public sealed class HitTests : TrafficTest
         RunSeconds(0.12f);
         Assert.Equal(1, TrafficStats.closePasses);
         RunSeconds(1f);
-        Assert.True(m.IsDestroyed);
+        Assert.True(m.BurnedOut);
         Assert.Equal(1, TrafficStats.closePasses);
     }
 
@@ -61,8 +145,9 @@ public sealed class HitTests : TrafficTest
         Assert.Equal(1, TrafficStats.demolitionPoints);
         Assert.Equal(0, TrafficStats.closePasses);
         RunSeconds(0.45f);
-        Assert.False(m.IsDestroyed);
+        Assert.False(m.BurnedOut);
         RunSeconds(0.1f);
+        // Demolition clears its wrecks as soon as they have burned
         Assert.True(m.IsDestroyed);
         Assert.Equal(1, TrafficStats.wrecked);
         Assert.Equal(1, TrafficStats.demolitionPoints);

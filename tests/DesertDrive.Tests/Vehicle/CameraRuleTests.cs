@@ -151,15 +151,16 @@ public sealed class CameraRuleTests : VehicleTest
     }
 
     [Theory]
-    [InlineData(0, "Dodge", DesertScene.FollowHeight)]
-    [InlineData(1, "Hummer", 2.16f)]
-    [InlineData(2, "Shelby", DesertScene.FollowHeight)]
-    public void The_camera_follows_the_selected_car(int selected, string name, float height)
+    [InlineData(0, "Dodge")]
+    [InlineData(1, "Hummer")]
+    [InlineData(2, "Shelby")]
+    public void The_camera_follows_the_selected_car_from_its_own_chase_view(int selected, string name)
     {
         var car = LoadDesert(() => Keys.selectedCar.Set(selected))!;
         Assert.Equal(name, Camera.target!.Name);
         Assert.Same(car, Camera.carScript);
-        Assert.Equal(height, Camera.height);
+        var view = DesertScene.ChaseViews[selected];
+        Assert.Equal((view.X, view.Y, view.Z), (Camera.distance, Camera.height, Camera.Angle));
         Assert.Same(car.carSetting.cameraSwitchView, Camera.cameraSwitchView);
         Assert.Equal(4, Camera.cameraSwitchView.Count);
     }

@@ -275,4 +275,36 @@ public sealed class WindowRenderingTests : WindowTest
         var clear = Screenshot("fog-q0").Around(640, 360);
         Assert.True(Reddish(clear), $"box without fog is {clear}");
     }
+
+    [Fact]
+    public void Bloom_spreads_a_bright_lamp_into_the_dark_around_it_and_scales_with_quality()
+    {
+        PostEffects fx = null!;
+        Load(_ =>
+        {
+            var cam = CameraAt(Vector3.Zero, new Vector3(0, 0, 1), EColor.Black);
+            fx = cam.AddComponent<PostEffects>();
+            fx.Grade = 0f;
+            Box("Lamp", new Vector3(0, 0, 10), EColor.White, 1f, "Unlit/Color");
+        });
+        // a little way off the lamp's edge (its edge is about 33 px from the centre)
+        (int r, int g, int b) Near(string name) => Screenshot(name).Around(640 + 39, 360, 1);
+        static int Sum((int r, int g, int b) c) => c.r + c.g + c.b;
+        AppInfo.QualityLevel = 2;
+        Frames(1);
+        int full = Sum(Near("bloom-q2"));
+        AppInfo.QualityLevel = 1;
+        Frames(1);
+        int light = Sum(Near("bloom-q1"));
+        AppInfo.QualityLevel = 0;
+        Frames(1);
+        int none = Sum(Near("bloom-q0"));
+        fx.Enabled = false;
+        AppInfo.QualityLevel = 2;
+        Frames(1);
+        int off = Sum(Near("bloom-off"));
+        Assert.True(none < 15 && off < 15, $"no glow expected: q0 {none}, off {off}");
+        Assert.True(full > light && light > none, $"glow q2 {full}, q1 {light}, q0 {none}");
+        Assert.True(full > 24, $"glow q2 {full}");
+    }
 }

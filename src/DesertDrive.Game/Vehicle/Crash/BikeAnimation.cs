@@ -37,6 +37,11 @@ public sealed class BikeAnimation : Component
     public bool RaceMode;
     /// <summary>How far above the seat the thrown driver starts, clear of the roof.</summary>
     public float throwLift = 1.1f;
+    public float throwShare = 0.4f, throwUp = 4.5f;
+    /// <summary>Radians a second the thrown driver turns over at.</summary>
+    public float tumbleSpin = 7f;
+    /// <summary>The driver's own ground blob, on while he is out of the car.</summary>
+    public BlobShadow? driverShadow;
 
     private Rigidbody[] bones = Array.Empty<Rigidbody>();
     private Collider[] boneColliders = Array.Empty<Collider>();
@@ -46,6 +51,9 @@ public sealed class BikeAnimation : Component
     private Quaternion[] poseRotations = Array.Empty<Quaternion>();
 
     public bool Thrown => !updateStop && player && player!.Transform.Parent is null;
+
+    /// <summary>Where the thrown driver's body is now (his hips bone).</summary>
+    public Vector3 BodyPosition => bones.Length > 0 && bones[0] ? bones[0].Transform.Position : player ? player!.Transform.Position : Vector3.Zero;
 
     protected override void Awake()
     {
@@ -129,19 +137,42 @@ public sealed class BikeAnimation : Component
             var carBody = BikeScript ? BikeScript!.myRigidbody : null;
             if (carBody is not null)
             {
-                var v = carBody.Velocity * 0.8f + Vector3.UnitY * 3f;
-                for (int i = 0; i < bones.Length; i++) if (bones[i]) bones[i].Velocity = v;
+                // a share of the car's speed: at race speed the full share flings him out of sight
+                var v = carBody.Velocity * throwShare + Vector3.UnitY * throwUp;
+                // head over heels forward, with a little roll, so he tumbles rather than glides
+                var car = myBike ? myBike!.Transform : null;
+                var spin = car is null ? Vector3.Zero : car.Right * tumbleSpin + car.Forward * (tumbleSpin * 0.3f);
+                for (int i = 0; i < bones.Length; i++)
+                {
+                    if (!bones[i]) continue;
+                    bones[i].Velocity = v;
+                    bones[i].AngularVelocity = spin;
+                }
             }
             if (BikeScript) BikeScript!.crash = true;
+            if (driverShadow is not null) driverShadow.Enabled = true;
             updateStop = false;
         }
         timer = RestTime;
+    }
+
+    /// <summary>
+    /// The run goes on after a crash (a continue): the driver is back in his seat at once, so the
+    /// car is placed back with him in it rather than after the rest of the wait with him lying
+    /// wherever the ragdoll fell.
+    /// </summary>
+    public void SeatNow()
+    {
+        timer = 0f;
+        if (!updateStop) Seat();
+        if (BikeScript && BikeScript!.crash) BikeScript.crash = false;
     }
 
     /// <summary>Back into the seat in the seated pose.</summary>
     private void Seat()
     {
         updateStop = true;
+        if (driverShadow is not null) driverShadow.Enabled = false;
         DisableRagdoll(false);
         if (animator) animator!.Enabled = true;
         if (player && BikeScript && BikeScript!.carSetting.carMainBody)

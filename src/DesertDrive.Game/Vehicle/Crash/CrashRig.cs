@@ -50,6 +50,13 @@ public static class CrashRig
         bike.eventPoint = probe;
         bike.crashSound = crashSound;
         bike.myLayerMask = Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << RagdollLayer);
+        // his own blob once he is out of the car (the car's covers him while he sits)
+        var hips = FindJoint(player.Transform, Figure.Root)!;
+        bike.driverShadow = BlobShadow.Attach(hips, new Vector2(0.45f, 0.6f), Vector3.Zero, 0.55f);
+        bike.driverShadow.LayerMask = bike.myLayerMask;
+        bike.driverShadow.Lift = 0.05f;
+        bike.driverShadow.Enabled = false;
+        bike.driverShadow.Blob!.GameObject.SetActive(false);
         if (steeringWheel)
         {
             bike.IKPoints.leftHand = Grip(steeringWheel!, "GripL", -0.13f);
