@@ -137,13 +137,7 @@ public sealed class mapManager : Component, IMapManagerLink
     public void Hide_Admob_Banner() => _ = Keys.UADS.IsSet;
 
     /// <summary>One step of the interstitial counter; no interstitial is ever shown.</summary>
-    public void ShowAdmobInterstitial()
-    {
-        int c = Keys.RESTART_COUNT.Get() + 1;
-        Keys.RESTART_COUNT.Set(c);
-        Prefs.Save();
-        if (c > Keys.SHOWS_COUNT.Get()) Keys.RESTART_COUNT.Set(0);
-    }
+    public void ShowAdmobInterstitial() => Interstitials.Count();
 
     private static float StoredVolume => Keys.volume.Exists ? Keys.volume.Get() : 1f;
 
