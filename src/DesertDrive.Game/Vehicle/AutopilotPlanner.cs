@@ -123,6 +123,8 @@ public sealed class AutopilotPlanner
             // driver does: braking across the road takes the bite out of the steering
             float goal = t + step > delay ? zGoal : zStart;
             float aNow = a < 0f && !BrakeAllowed(v, z, goal) ? 0f : a;
+            // at speed the brake is not used (locked wheels at speed spin the car): it slows off the throttle
+            if (aNow < 0f && v > HardBrakeSpeed) aNow = MathF.Max(aNow, -CoastDecel);
             float vNext = MathX.Clamp(v + aNow * step, 0f, MathF.Max(vmax, v0));
             s += (v + vNext) * 0.5f * step;
             v = vNext;
@@ -168,6 +170,24 @@ public sealed class AutopilotPlanner
         return cost;
     }
 
+    /// <summary>Above this (m/s) the driver slows off the throttle only, at about <see cref="CoastDecel"/> (m/s²).</summary>
+    public const float HardBrakeSpeed = 42f, CoastDecel = 5f;
+
+    /// <summary>
+    /// <see cref="RoadSight.SafeSpeed"/> for this driver: above <see cref="HardBrakeSpeed"/> it slows
+    /// off the throttle, then brakes at <paramref name="decel"/>.
+    /// </summary>
+    public static float SafeSpeed(float gapAhead, float theirs, float decel)
+    {
+        float v = RoadSight.SafeSpeed(gapAhead, theirs, decel);
+        if (v <= HardBrakeSpeed) return v;
+        const float h = HardBrakeSpeed;
+        // metres closed while braking from h, then what is left is closed from the speed down to h
+        float below = theirs >= 0f ? (h - theirs) * (h - theirs) / (2f * decel) : h * h / (2f * decel) - theirs * h / decel;
+        float rest = MathF.Max(gapAhead, 0f) - MathF.Max(below, 0f);
+        return theirs + MathF.Sqrt(MathF.Max((h - theirs) * (h - theirs) + 2f * CoastDecel * rest, 0f));
+    }
+
     /// <summary>Whether the driver brakes now: slow, or running straight within its lane.</summary>
     public static bool BrakeAllowed(float v, float z, float laneZ) => v < StraightBrakeSpeed || MathF.Abs(z - laneZ) < 0.6f;
     /// <summary>Above this (m/s) the brake is kept for running straight.</summary>
@@ -203,7 +223,7 @@ public sealed class AutopilotPlanner
             if (MathF.Abs(tz - z) > th.halfZ + HalfWidth + 0.6f) continue;
             float gap = (x - HalfLength) - (tx + th.halfX);
             if (gap < -2f * (HalfLength + th.halfX)) continue; // behind
-            float ok = RoadSight.SafeSpeed(gap - Margin(v), -th.vx, decel);
+            float ok = SafeSpeed(gap - Margin(v), -th.vx, decel);
             if (ok < best) best = ok;
         }
         float over = v - best;
