@@ -30,6 +30,8 @@ public sealed class AutopilotPlanner
     /// <summary>Pedal plans as a share of the car's braking (negative) or full throttle (+1).</summary>
     public static readonly float[] Pedals = { 1f, 0f, -0.3f, -0.65f, -1f };
     public static readonly float[] Delays = { 0f, 0.8f };
+    /// <summary>Seconds after which an overtake on the oncoming side heads back (the first: it stays).</summary>
+    public static readonly float[] Backs = { float.PositiveInfinity, 1.6f, 2.4f };
 
     // the plan chosen
     public int lane;
@@ -67,13 +69,18 @@ public sealed class AutopilotPlanner
             {
                 if (o != 0 && (v > ThreadSpeed || l + o < 0 || l + o >= lanes.Length)) continue;
                 float goal = Target(l, o);
+                // a move over to the oncoming side is also tried as an overtake: back again after a while
+                int backs = l != current && o == 0 && Oncoming(sight, goal) && !Oncoming(sight, zStart) ? Backs.Length : 1;
                 for (int d = 0; d < Delays.Length; d++)
+                for (int b = 0; b < backs; b++)
                 {
                     if (l == current && o == currentSide && d > 0) continue;
+                    if (b > 0 && d > 0) continue;
+                    float back = b == 0 ? float.PositiveInfinity : Backs[b];
                     for (int p = 0; p < Pedals.Length; p++)
                     {
                         float a = Pedals[p] > 0f ? accel : Pedals[p] * decel;
-                        float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, zStart, goal, Delays[d], out bool clean);
+                        float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, zStart, goal, Delays[d], back, out bool clean);
                         if (o != 0) c += threadCost;
                         if (l == current && o == 0 && p == 0 && clean) fullClean = true;
                         if (d == 0 && o == 0 && c < laneCost[l]) { laneCost[l] = c; lanePedal[l] = Pedals[p]; }
@@ -107,7 +114,7 @@ public sealed class AutopilotPlanner
     }
 
     private float Play(RoadSight sight, float x0, float z0, float v0, float vz0, float vmax, float a, float decel, float side,
-        int current, int target, float zStart, float zGoal, float delay, out bool clean)
+        int current, int target, float zStart, float zGoal, float delay, float back, out bool clean)
     {
         float cost = 0f;
         float s = 0f, v = v0, z = z0, vz = vz0;
@@ -121,7 +128,7 @@ public sealed class AutopilotPlanner
             float s0 = s, z1 = z;
             // pedals; at speed the brake waits until the car runs straight in its lane, as the
             // driver does: braking across the road takes the bite out of the steering
-            float goal = t + step > delay ? zGoal : zStart;
+            float goal = t + step > delay && t + step <= back ? zGoal : zStart;
             float aNow = a < 0f && !BrakeAllowed(v, z, goal) ? 0f : a;
             // at speed the brake is not used (locked wheels at speed spin the car): it slows off the throttle
             if (aNow < 0f && v > HardBrakeSpeed) aNow = MathF.Max(aNow, -CoastDecel);
@@ -160,6 +167,15 @@ public sealed class AutopilotPlanner
                 }
             }
             if (touched) break;
+            // on the side whose traffic comes towards it, something may come into sight at any
+            // moment: it is counted on coming from as far as the eye reaches
+            if (Oncoming(sight, z) && Unseen(sight, s, tb: t + step) < 0f)
+            {
+                cost += 2500f + 600f * (horizon - t);
+                clean = false;
+                touched = true;
+                break;
+            }
             cost += OtherSide(sight, z) * step;
         }
         cost -= s + v * endValue;
@@ -169,6 +185,22 @@ public sealed class AutopilotPlanner
         if (!touched) cost += EndRisk(sight, x0 - s, z, v, t, decel);
         return cost;
     }
+
+    /// <summary>Whether <paramref name="z"/> lies in a lane whose traffic comes towards the car (or, not seen yet, on the far side).</summary>
+    private static bool Oncoming(RoadSight sight, float z)
+    {
+        var lanes = RoadLayout.LaneZ;
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            if (MathF.Abs(lanes[i] - z) > 2.4f + HalfWidth) continue;
+            int f = sight.flow[i];
+            if (f < 0 || (f == 0 && lanes[i] < -3f)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Metres left at time <paramref name="tb"/> to a car coming from the edge of sight now, the car having gone <paramref name="s"/>.</summary>
+    private static float Unseen(RoadSight sight, float s, float tb) => sight.reach - s - MoveObject.OncomingSpeed * tb - 2f * HalfLength;
 
     /// <summary>Above this (m/s) the driver slows off the throttle only, at about <see cref="CoastDecel"/> (m/s²).</summary>
     public const float HardBrakeSpeed = 42f, CoastDecel = 5f;
