@@ -55,6 +55,8 @@ public sealed class Autopilot : Component
     public float accel = 4f;
     private float brakeDuty, brakeCalmAt = -1f;
     private bool rampAhead;
+    /// <summary>Below this (m/s) a car turned off the road is driven round, not left to roll.</summary>
+    public const float RecoverSpeed = 6f;
     /// <summary>Above this (m/s) a heading that turns faster than <see cref="SpinRate"/> (rad/s) takes the brake off.</summary>
     public const float SpinSpeed = 20f, SpinRate = 0.06f;
     private float nextLook, changedAt = -10f;
@@ -188,7 +190,8 @@ public sealed class Autopilot : Component
         // turned well off the road: off the throttle and onto the brake, which gives the wheel
         // its bite back, until it points down the road again
         float off = MathF.Abs(LaneKeeper.Heading(car));
-        if (off > 0.2f || (recovering && off > 0.08f)) { recovering = true; pedal = v > 12f && v < 45f ? -1f : 0f; }
+        // (at a crawl it is driven round instead: standing, the car would never turn back)
+        if (v > RecoverSpeed && (off > 0.2f || (recovering && off > 0.08f))) { recovering = true; pedal = v > 12f && v < 45f ? -1f : 0f; }
         else recovering = false;
         // braking across the road takes the bite out of the steering (or swings the tail out):
         // at speed the brake waits until the car runs straight in its lane
