@@ -259,7 +259,21 @@ public static class AutopilotBench
             var parts = new string[4];
             for (int i = 0; i < 4; i++)
                 parts[i] = s.gap[i] >= RoadSight.Clear ? "-" : $"{s.gap[i]:F0}@{s.along[i]:F0}{(s.flow[i] > 0 ? "+" : s.flow[i] < 0 ? "~" : "?")}";
-            sight = $" lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} decel {ap.decel:F1} accel {ap.accel:F1}";
+            // what is really on the road, nearest ahead per lane, to check the sight against
+            var truth = new string[4];
+            for (int i = 0; i < 4; i++)
+            {
+                float best = float.MaxValue;
+                foreach (var m in GameObject.FindObjectsOfType<MoveObject>())
+                {
+                    var q = m.Transform.Position;
+                    if (MathF.Abs(q.Z - RoadLayout.LaneZ[i]) > 2.4f) continue;
+                    float g = p.X - q.X;
+                    if (g > -8f && g < best) best = g;
+                }
+                truth[i] = best == float.MaxValue ? "-" : $"{best:F0}";
+            }
+            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} decel {ap.decel:F1} accel {ap.accel:F1}";
         }
         string hit = "";
         if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))
