@@ -202,11 +202,11 @@ public sealed class Autopilot : Component
         float now = Time.TimeSinceLevelLoad;
         if (v > SpinSpeed && MathF.Abs(Keeper.HeadingRate) > SpinRate) brakeCalmAt = now + 0.3f;
         if (pedal < 0f && !recovering && now < brakeCalmAt) pedal = 0f;
-        // nor is the brake used at speed at all: off the throttle slows the car without locking a wheel
-        if (pedal < 0f && !recovering && v > AutopilotPlanner.HardBrakeSpeed) pedal = 0f;
+        // nor is the brake held at speed: dabbed, it slows the car without locking a wheel
+        if (pedal < 0f && !recovering && v > AutopilotPlanner.HardBrakeSpeed) pedal = MathF.Max(pedal, -AutopilotPlanner.FastBrakeShare);
         // over the speed it may have here: brake down to it
         // (a jump ramp ahead is braked for on a straight run, whatever the speed)
-        if (v > speedCap + 0.5f) pedal = v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? 0f : -1f;
+        if (v > speedCap + 0.5f) pedal = v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? -AutopilotPlanner.FastBrakeShare : -1f;
         else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
         bool waiting = pedal < 0f && v < 1.5f && !Creeping;
         if (pedal > 0f) Pedals(cam, car, 1f, 0f);

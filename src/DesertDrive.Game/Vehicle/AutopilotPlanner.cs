@@ -130,8 +130,8 @@ public sealed class AutopilotPlanner
             // driver does: braking across the road takes the bite out of the steering
             float goal = t + step > delay && t + step <= back ? zGoal : zStart;
             float aNow = a < 0f && !BrakeAllowed(v, z, goal) ? 0f : a;
-            // at speed the brake is not used (locked wheels at speed spin the car): it slows off the throttle
-            if (aNow < 0f && v > HardBrakeSpeed) aNow = MathF.Max(aNow, -CoastDecel);
+            // at speed the brake is only dabbed (wheels locked at speed spin the car)
+            if (aNow < 0f && v > HardBrakeSpeed) aNow = MathF.Max(aNow, -FastDecel);
             float vNext = MathX.Clamp(v + aNow * step, 0f, MathF.Max(vmax, v0));
             s += (v + vNext) * 0.5f * step;
             v = vNext;
@@ -202,12 +202,12 @@ public sealed class AutopilotPlanner
     /// <summary>Metres left at time <paramref name="tb"/> to a car coming from the edge of sight now, the car having gone <paramref name="s"/>.</summary>
     private static float Unseen(RoadSight sight, float s, float tb) => sight.reach - s - MoveObject.OncomingSpeed * tb - 2f * HalfLength;
 
-    /// <summary>Above this (m/s) the driver slows off the throttle only, at about <see cref="CoastDecel"/> (m/s²).</summary>
-    public const float HardBrakeSpeed = 42f, CoastDecel = 5f;
+    /// <summary>Above this (m/s) the driver only dabs the brake (<see cref="FastBrakeShare"/> of the time), slowing at about <see cref="FastDecel"/> (m/s²).</summary>
+    public const float HardBrakeSpeed = 42f, FastDecel = 6.5f, FastBrakeShare = 0.2f;
 
     /// <summary>
-    /// <see cref="RoadSight.SafeSpeed"/> for this driver: above <see cref="HardBrakeSpeed"/> it slows
-    /// off the throttle, then brakes at <paramref name="decel"/>.
+    /// <see cref="RoadSight.SafeSpeed"/> for this driver: above <see cref="HardBrakeSpeed"/> it dabs
+    /// the brake, then brakes at <paramref name="decel"/>.
     /// </summary>
     public static float SafeSpeed(float gapAhead, float theirs, float decel)
     {
@@ -217,7 +217,7 @@ public sealed class AutopilotPlanner
         // metres closed while braking from h, then what is left is closed from the speed down to h
         float below = theirs >= 0f ? (h - theirs) * (h - theirs) / (2f * decel) : h * h / (2f * decel) - theirs * h / decel;
         float rest = MathF.Max(gapAhead, 0f) - MathF.Max(below, 0f);
-        return theirs + MathF.Sqrt(MathF.Max((h - theirs) * (h - theirs) + 2f * CoastDecel * rest, 0f));
+        return theirs + MathF.Sqrt(MathF.Max((h - theirs) * (h - theirs) + 2f * FastDecel * rest, 0f));
     }
 
     /// <summary>Whether the driver brakes now: slow, or running straight within its lane.</summary>
