@@ -40,6 +40,9 @@ public sealed class AutopilotPlanner
     /// <summary>Below this (m/s) the gaps between lanes are tried too; a gap costs this many metres.</summary>
     public const float ThreadSpeed = 12f;
     public float threadCost = 25f;
+    /// <summary>Metres a tenth of a second beside a car that may still pull over is worth, and for how long after it came into sight one may.</summary>
+    public float pullOverCost = 20f;
+    public const float YoungFor = 5f;
     public float pedal;
     public float delay;
     public float cost;
@@ -165,6 +168,12 @@ public sealed class AutopilotPlanner
                     cost += 25f * step / 0.1f;
                     clean = false;
                 }
+                // a car that came into sight only lately, going its way with its blinker off, may
+                // still pull over (cars change lane, if at all, soon after they appear, and blink
+                // only as they start): passing close beside it is a risk
+                else if (th.way > 0 && th.vz == 0f && th.seenFor < YoungFor && Overlap(ra, rb, hx + 2f)
+                    && Overlap(qa, qb, hz + MathF.Min(MoveObject.LaneChangeSpeed * tb, MoveObject.LaneWidth)))
+                    cost += pullOverCost * step / 0.1f;
             }
             if (touched) break;
             // on the side whose traffic comes towards it, something may come into sight at any
