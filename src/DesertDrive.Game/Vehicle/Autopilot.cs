@@ -170,7 +170,9 @@ public sealed class Autopilot : Component
         int targetSide = Planner.delay > 0f ? side : Planner.laneSide;
         pedal = Planner.pedal;
         // a lane change under way is seen through unless going on with it would touch something
-        if (target != lane && MathF.Abs(p.Z - RoadLayout.LaneZ[lane]) > 0.8f && Planner.laneCost[lane] < Planner.laneCost[target] + 1500f)
+        // (slow, it is not: a car stopped half across, braking for its old lane, stands in the way
+        // of the traffic there)
+        if (target != lane && v > AutopilotPlanner.ThreadSpeed && MathF.Abs(p.Z - RoadLayout.LaneZ[lane]) > 0.8f && Planner.laneCost[lane] < Planner.laneCost[target] + 1500f)
         {
             target = lane;
             targetSide = side;
