@@ -7,8 +7,8 @@ namespace DesertDrive.Engine.Rendering;
 /// Static scenery built from many parts is drawn as few meshes per object. The parts are merged
 /// once, when the template is built; clones share the merged meshes. A part merges when it and
 /// everything between it and the object are plain (a transform and at most a mesh renderer:
-/// nothing that could move, blink or fade it), its material is opaque, and the builder did not keep
-/// it apart. Materials that differ only in colour go into one mesh, their colours baked into the
+/// nothing that could move, blink or fade it) and the builder did not keep it apart; see-through
+/// parts merge with their own kind and sort as one. Materials that differ only in colour go into one mesh, their colours baked into the
 /// vertices, so a car of tyres, chrome, glass and trim is one draw. The parts stay in place, so
 /// names and layouts are unchanged; they are just not drawn while the merged mesh is. Should a part
 /// change later (another colour, material, mesh, or switched off), its merged mesh is baked again
@@ -376,9 +376,10 @@ public static class StaticBatching
             if (mr is not null && mr.Enabled && mr.batchRole == BatchRole.None && mr.Mesh is { } mesh && !mesh.IsDynamic && mesh.VertexCount > 0)
             {
                 var slots = mr.SlotsRaw;
-                bool opaque = slots.Length > 0;
-                for (int s = 0; s < slots.Length; s++) if (slots[s] is null || slots[s].IsTransparent) opaque = false;
-                if (opaque)
+                // see-through parts merge too, with their own kind: the merged mesh sorts as one
+                bool filled = slots.Length > 0;
+                for (int s = 0; s < slots.Length; s++) if (slots[s] is null) filled = false;
+                if (filled)
                 {
                     var m = ToRoot(child, root);
                     for (int s = 0; s < slots.Length; s++)

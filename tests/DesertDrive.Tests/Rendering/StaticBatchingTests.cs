@@ -22,7 +22,7 @@ public sealed class StaticBatchingTests : EngineTest
     private static readonly Material Lamp = new("lamp", new EColor(1f, 0.9f, 0.5f)) { EmissionColor = new EColor(1f, 0.9f, 0.5f) };
     private static readonly Material Sand = new("sand", new EColor(0.9f, 0.8f, 0.6f)) { MainTexture = Texture2D.Procedural(ProceduralPattern.Sand) };
 
-    /// <summary>A small car: parts of four plain colours, a lamp that glows, a textured strip, glass, a mirrored part and a held part.</summary>
+    /// <summary>A small car: parts of three plain colours, lamps that glow, textured strips, glass, a mirrored part, parts on another layer and a held part.</summary>
     private static GameObject Car(string name)
     {
         var root = GameObject.CreateTemplate(name);
@@ -42,6 +42,7 @@ public sealed class StaticBatchingTests : EngineTest
         Primitive.Part(t, "strip", PrimitiveType.Box, new Vector3(0, 0.81f, 0), new Vector3(0.3f, 0.02f, 4), Sand);
         Primitive.Part(t, "strip rear", PrimitiveType.Box, new Vector3(0, 0.81f, -2), new Vector3(0.3f, 0.02f, 0.5f), Sand);
         Primitive.Part(t, "cabin", PrimitiveType.Box, new Vector3(0, 1.0f, -0.3f), new Vector3(1.7f, 0.4f, 1.9f), Glass);
+        Primitive.Part(t, "rear glass", PrimitiveType.Box, new Vector3(0, 0.95f, -1.4f), new Vector3(1.6f, 0.3f, 0.05f), Glass);
         // seen only by cameras that draw layer 9 (an inside view's cabin)
         Primitive.Part(t, "pillar left", PrimitiveType.Box, new Vector3(-0.8f, 1f, 0.6f), new Vector3(0.05f, 0.4f, 0.05f), Grey).Layer = 9;
         Primitive.Part(t, "pillar right", PrimitiveType.Box, new Vector3(0.8f, 1f, 0.6f), new Vector3(0.05f, 0.4f, 0.05f), Grey).Layer = 9;
@@ -157,13 +158,13 @@ public sealed class StaticBatchingTests : EngineTest
         {
             DrawsAsParts(car);
             // red, grey and dark in one; the two lamps; the two strips; the pillars of the other layer;
-            // glass and the held door on their own
+            // the two panes of glass; the held door on its own
             Assert.Equal(6, Surfaces(car));
-            Assert.Equal(16, SurfacesUnmerged(car));
+            Assert.Equal(17, SurfacesUnmerged(car));
         }
         var meshesA = Renderers(a!).Where(r => r.batchRole == BatchRole.Merged).Select(r => r.Mesh).ToList();
         var meshesB = Renderers(b!).Where(r => r.batchRole == BatchRole.Merged).Select(r => r.Mesh).ToList();
-        Assert.Equal(4, meshesA.Count);
+        Assert.Equal(5, meshesA.Count);
         Assert.Equal(meshesA, meshesB);
     }
 
@@ -234,8 +235,8 @@ public sealed class StaticBatchingTests : EngineTest
         var body = Renderers(a).Single(r => r.bakedParts?.Contains(bumper) == true);
         Assert.Equal(BatchRole.Broken, body.batchRole);
         Assert.Equal(BatchRole.None, bumper.batchRole);
-        // the lamps, the strips and the pillars were never touched
-        Assert.Equal(3, Renderers(a).Count(r => r.batchRole == BatchRole.Merged));
+        // the lamps, the strips, the pillars and the glass were never touched
+        Assert.Equal(4, Renderers(a).Count(r => r.batchRole == BatchRole.Merged));
     }
 
     [Fact]
