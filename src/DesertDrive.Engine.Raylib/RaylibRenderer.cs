@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer
     private readonly TextDrawer text;
     private readonly SceneDrawer scene3d;
     private readonly UIDrawer ui;
+    private readonly MsaaTarget msaa = new();
     private readonly List<UIDrawItem> uiItems = new();
     private ECamera[] cams = new ECamera[8];
     private RenderTexture2D post, half;
@@ -37,7 +38,8 @@ public sealed class RaylibRenderer : IRenderer
     public RaylibRenderer(WindowConfig config)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // single-sampled: the cameras drawn straight to the screen get their samples from the MSAA target
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(config.Width, config.Height, config.Title);
         // a window opened right after another one closed is sometimes refused by the X server; ask again
         for (int attempt = 1; attempt < 4 && !RL.IsWindowReady(); attempt++)
@@ -133,6 +135,13 @@ public sealed class RaylibRenderer : IRenderer
             scene3d.Draw(scene, cam, rt.Texture.Width, rt.Texture.Height, quality);
             RL.EndTextureMode();
         }
+        // screen cameras that all draw straight to the screen draw multisampled; a post pass
+        // draws the scene into a texture of its own, so its frame needs no samples
+        bool anyPost = false;
+        for (int i = 0; i < n; i++)
+            if (cams[i].TargetTexture is null && NeedsPost(cams[i])) anyPost = true;
+        var msaaTarget = n > 0 && !anyPost ? msaa.For(w, h) : null;
+        if (msaaTarget is { } mt) RL.BeginTextureMode(mt);
         bool any = false;
         for (int i = 0; i < n; i++)
         {
@@ -147,6 +156,11 @@ public sealed class RaylibRenderer : IRenderer
             else scene3d.Draw(scene, cam, w, h, quality);
         }
         if (!any) RL.ClearBackground(new RColor(24, 26, 32, 255));
+        if (msaaTarget is not null)
+        {
+            RL.EndTextureMode();
+            msaa.Resolve();
+        }
 
         PassTimer.Begin();
         long uiStart = Stopwatch.GetTimestamp();
@@ -243,6 +257,13 @@ public sealed class RaylibRenderer : IRenderer
     /// </summary>
     private const bool BloomFlipped = true, HalfFlipped = true;
 
+    private static bool NeedsPost(ECamera cam)
+    {
+        var dof = cam.GetComponent<DepthOfField>();
+        var fx = cam.GetComponent<PostEffects>();
+        return (dof is not null && dof.IsActive) || (fx is not null && fx.IsActive);
+    }
+
     private int SortCameras(Scene scene)
     {
         var reg = RenderRegistry.Cameras;
@@ -332,6 +353,7 @@ public sealed class RaylibRenderer : IRenderer
         closed = true;
         if (post.Id != 0) RL.UnloadRenderTexture(post);
         if (half.Id != 0) RL.UnloadRenderTexture(half);
+        msaa.Dispose();
         scene3d.Dispose();
         text.Dispose();
         blur.Dispose();
