@@ -248,6 +248,11 @@ internal static partial class RoadTemplates
         var lanesLeft = (roadMinus + 1.28f) * 0.5f;
         BoxOn(Part(root, TrafficNames.CarStopperForTrain, new Vector3(-11f, 1f, lanesLeft)), Vector3.Zero, new Vector3(3f, 2f, 1.28f - roadMinus), trigger: true);
         BoxOn(Part(root, TrafficNames.CarDestroyerForTrain, new Vector3(0f, 1f, (roadPlus + roadMinus) * 0.5f)), Vector3.Zero, new Vector3(5f, 2f, roadPlus - roadMinus), trigger: true);
+        // ... until the tram has gone by
+        var crossing = root.AddComponent<LevelCrossing>();
+        crossing.roadMinZ = roadMinus;
+        crossing.roadMaxZ = roadPlus;
+        crossing.tramHalfLength = 8f;
 
         // the tram runs the length of the line once
         var nodes = Part(root, "TramNodes", Vector3.Zero);

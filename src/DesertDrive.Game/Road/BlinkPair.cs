@@ -38,6 +38,15 @@ public abstract class BlinkPair : Component
         }
     }
 
+    /// <summary>Stops blinking and leaves both lights dark.</summary>
+    public void Off()
+    {
+        StopAllCoroutines();
+        if (left) left!.SetActive(false);
+        if (right) right!.SetActive(false);
+        Enabled = false;
+    }
+
     private static void Toggle(GameObject? light)
     {
         if (light) light!.SetActive(!light.ActiveSelf);

@@ -332,7 +332,12 @@ public sealed partial class MoveObject : Component
         if (!isRoad && switchLine && isPlayer) HitByPlayer();
         else if (RoadTags.Is(other, RoadTags.CarStop))
         {
-            if (isNotSpawnedFromHeaven) PerformStopForTrain();
+            if (isNotSpawnedFromHeaven)
+            {
+                // the queue this car joins is the one the car ahead waits in
+                if (!stopMassColliding) queuedAt = otherObject.GetComponent<MoveObject>()?.QueuedAt;
+                PerformStopForTrain();
+            }
             else Remove();
         }
     }
@@ -363,7 +368,11 @@ public sealed partial class MoveObject : Component
     {
         if (removed) return;
         string name = other.GameObject.Name;
-        if (name == TrafficNames.CarStopperForTrain) PerformStopForTrain();
+        if (name == TrafficNames.CarStopperForTrain)
+        {
+            if (!stopMassColliding) queuedAt = other.GetComponentInParent<LevelCrossing>();
+            PerformStopForTrain();
+        }
         else if (name == TrafficNames.CarDestroyerForTrain && !isNotSpawnedFromHeaven) Remove();
     }
 
@@ -457,12 +466,34 @@ public sealed partial class MoveObject : Component
         if (stopMassColliding) return;
         stopMassColliding = true;
         collisionStopEverything = true;
+        tagBeforeQueue = Tag;
         Tag = RoadTags.CarStop;
         Queued.Add(this);
         if (body is not null)
         {
             body.Velocity = Vector3.Zero;
             body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+    }
+
+    /// <summary>The crossing whose queue this car stands in; null for a queue no crossing opens.</summary>
+    public LevelCrossing? QueuedAt => queuedAt;
+    private LevelCrossing? queuedAt;
+    private string tagBeforeQueue = "";
+
+    /// <summary>Leaves the queue and drives on in its lane, as before it stopped.</summary>
+    public void DriveOn()
+    {
+        if (!stopMassColliding || removed || exploded) return;
+        stopMassColliding = false;
+        collisionStopEverything = false;
+        queuedAt = null;
+        Tag = tagBeforeQueue;
+        Queued.Remove(this);
+        if (body is not null)
+        {
+            body.IsKinematic = false;
             body.UseGravity = false;
         }
     }

@@ -82,4 +82,71 @@ public sealed class QueueTests : TrafficTest
         Assert.False(later.IsDestroyed);
         Assert.True(later.Transform.Position.X < -48f);
     }
+
+    [Fact]
+    public void A_queue_at_a_crossing_waits_for_the_tram_then_drives_on_and_the_lamps_go_dark()
+    {
+        MoveObject first = null!, second = null!;
+        LevelCrossing crossing = null!;
+        const float at = -100f;
+        Load(_ =>
+        {
+            Road();
+            var line = RoadTemplates.Build().TramWay;
+            var piece = EngineObject.Instantiate(line, new Vector3(at, 0f, -4.73f), line.Transform.Rotation);
+            crossing = piece.GetComponent<LevelCrossing>()!;
+            first = Car(at + 30f, -1f);
+            second = Car(at + 42f, -1f);
+        });
+        RunSeconds(4f);
+        // the tram has not reached the road yet: the lane waits
+        Assert.False(crossing.IsOpen);
+        foreach (var m in new[] { first, second })
+        {
+            Assert.True(m.collisionStopEverything);
+            Assert.Same(crossing, m.QueuedAt);
+        }
+        float head = first.Transform.Position.X;
+        Assert.InRange(head, at + 11f, at + 16f);
+        var lamps = crossing.GetComponentsInChildren<blinkTrainCrossroads>(true);
+        Assert.Contains(lamps, l => l.Left!.ActiveSelf || l.Right!.ActiveSelf);
+
+        RunSeconds(5f);
+        Assert.True(crossing.IsOpen);
+        Assert.All(lamps, l => Assert.False(l.Left!.ActiveSelf || l.Right!.ActiveSelf));
+        RunSeconds(4f);
+        foreach (var m in new[] { first, second })
+        {
+            Assert.False(m.IsDestroyed);
+            Assert.False(m.exploded);
+            Assert.False(m.collisionStopEverything);
+            Assert.NotEqual(RoadTags.CarStop, m.Tag);
+            Assert.Null(m.QueuedAt);
+        }
+        // over the rails and on along the lane
+        Assert.True(first.Transform.Position.X < at - 15f, first.Transform.Position.X.ToString());
+        Assert.True(second.Transform.Position.X > first.Transform.Position.X);
+        Assert.Empty(MoveObject.Queued);
+    }
+
+    [Fact]
+    public void A_crossing_whose_tram_has_gone_by_queues_nobody()
+    {
+        MoveObject late = null!;
+        LevelCrossing crossing = null!;
+        const float at = -100f;
+        Load(_ =>
+        {
+            Road();
+            var line = RoadTemplates.Build().TramWay;
+            var piece = EngineObject.Instantiate(line, new Vector3(at, 0f, -4.73f), line.Transform.Rotation);
+            crossing = piece.GetComponent<LevelCrossing>()!;
+        });
+        RunSeconds(9f);
+        Assert.True(crossing.IsOpen);
+        late = Car(at + 20f, 3.8f);
+        RunSeconds(4f);
+        Assert.False(late.collisionStopEverything);
+        Assert.True(late.Transform.Position.X < at - 15f);
+    }
 }
