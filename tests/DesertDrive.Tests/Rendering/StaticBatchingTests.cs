@@ -270,4 +270,19 @@ public sealed class StaticBatchingTests : EngineTest
         Assert.All(runs, r => Assert.True(r.Mesh!.VertexCount <= StaticBatching.MaxVertices));
         DrawsAsParts(dense!);
     }
+
+    [Fact]
+    public void Checking_the_parts_each_frame_allocates_nothing_while_nothing_changes()
+    {
+        Load(_ =>
+        {
+            var car = Car("car");
+            for (int i = 0; i < 20; i++) EngineObject.Instantiate(car, new Vector3(i * 6f, 0, 0), Quaternion.Identity);
+        });
+        Frames(3);
+        StaticBatching.CheckParts();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) StaticBatching.CheckParts();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
