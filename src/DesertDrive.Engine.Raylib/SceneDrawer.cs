@@ -44,7 +44,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public DesertDrive.Engine.Rendering.Material Material;
         public Matrix4x4 World;
         public Component Owner;
+        /// <summary>Distance to the far side of its bounds: near small things draw first, so the depth test spares what they hide.</summary>
+        public float Reach;
     }
+
+    /// <summary>A run of copies drawn in one go, at the reach of its nearest copy.</summary>
+    private struct Run
+    {
+        public int Start, Count;
+        public float Reach;
+    }
+
+    private static readonly Comparison<Run> byReach = static (a, b) => a.Reach.CompareTo(b.Reach);
+    private Run[] runs = new Run[256];
 
     // one delegate for good: sorting with a comparer object would make a new one each frame
     private static readonly Comparison<Opaque> byKey = static (a, b) => a.Key.CompareTo(b.Key);
@@ -256,7 +268,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 }
                 int sub = Math.Min(s, mesh.SubMeshCount - 1);
                 if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
-                opaque[opaqueCount++] = new Opaque { Key = KeyOf(mesh, sub, m, world), Mesh = mesh, Sub = sub, Material = m, World = world, Owner = mr };
+                opaque[opaqueCount++] = new Opaque { Key = KeyOf(mesh, sub, m, world), Mesh = mesh, Sub = sub, Material = m, World = world, Owner = mr, Reach = dist + radius };
             }
             Drawn++;
         }
@@ -284,19 +296,33 @@ internal sealed unsafe class SceneDrawer : IDisposable
         opaque.AsSpan(0, opaqueCount).Sort(byKey);
         // batching off (the render bench's other half): every part by itself
         bool batch = StaticBatching.Enabled;
+        int runCount = 0;
         int i = 0;
         while (i < opaqueCount)
         {
             ref var first = ref opaque[i];
             int n = 1;
+            float reach = first.Reach;
             while (batch && i + n < opaqueCount && opaque[i + n].Key == first.Key && ReferenceEquals(opaque[i + n].Mesh, first.Mesh) &&
                    opaque[i + n].Sub == first.Sub && Alike(opaque[i + n].Material, first.Material) &&
-                   Mirrored(opaque[i + n].World) == Mirrored(first.World)) n++;
-            if (n == 1) DrawSurface(first.Mesh, first.Sub, first.Material, first.World, quality);
-            else DrawInstanced(i, n, quality);
-            if (PassTimer.Surfaces is not null)
-                PassTimer.Surface(mirror, first.Owner.GameObject, first.Material, first.Mesh.VertexCount, n == 1 ? ((MeshRenderer)first.Owner).batchRole.ToString() : "instanced x" + n);
+                   Mirrored(opaque[i + n].World) == Mirrored(first.World))
+            {
+                reach = MathF.Min(reach, opaque[i + n].Reach);
+                n++;
+            }
+            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+            runs[runCount++] = new Run { Start = i, Count = n, Reach = reach };
             i += n;
+        }
+        runs.AsSpan(0, runCount).Sort(byReach);
+        for (int r = 0; r < runCount; r++)
+        {
+            var run = runs[r];
+            ref var first = ref opaque[run.Start];
+            if (run.Count == 1) DrawSurface(first.Mesh, first.Sub, first.Material, first.World, quality);
+            else DrawInstanced(run.Start, run.Count, quality);
+            if (PassTimer.Surfaces is not null)
+                PassTimer.Surface(mirror, first.Owner.GameObject, first.Material, first.Mesh.VertexCount, run.Count == 1 ? ((MeshRenderer)first.Owner).batchRole.ToString() : "instanced x" + run.Count);
         }
         Array.Clear(opaque, 0, opaqueCount);
         opaqueCount = 0;
