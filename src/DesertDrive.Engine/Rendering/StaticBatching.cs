@@ -317,31 +317,51 @@ public static class StaticBatching
 
     private static void FindHeld(Transform t, HashSet<GameObject> held)
     {
+        var seen = new HashSet<object>(ReferenceEqualityComparer.Instance);
+        FindHeld(t, held, seen);
+    }
+
+    private static void FindHeld(Transform t, HashSet<GameObject> held, HashSet<object> seen)
+    {
         var cs = t.GameObject.components;
         for (int i = 0; i < cs.Count; i++)
         {
             var c = cs[i];
             if (c is Transform or MeshRenderer) continue;
-            for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
-            {
-                foreach (var f in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
-                {
-                    if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
-                    Hold(f.GetValue(c), held);
-                }
-            }
+            HoldFields(c, c.GetType(), held, seen, 0, c.GetType().Assembly);
         }
-        for (int i = 0; i < t.ChildCount; i++) FindHeld(t.GetChild(i), held);
+        for (int i = 0; i < t.ChildCount; i++) FindHeld(t.GetChild(i), held, seen);
     }
 
-    private static void Hold(object? v, HashSet<GameObject> held)
+    private static void HoldFields(object owner, Type type, HashSet<GameObject> held, HashSet<object> seen, int depth, System.Reflection.Assembly home)
+    {
+        for (var ty = type; ty is not null && ty != typeof(Component) && ty != typeof(object); ty = ty.BaseType)
+        {
+            foreach (var f in ty.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+            {
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) continue;
+                Hold(f.GetValue(owner), held, seen, depth, home);
+            }
+        }
+    }
+
+    private static void Hold(object? v, HashSet<GameObject> held, HashSet<object> seen, int depth, System.Reflection.Assembly home)
     {
         switch (v)
         {
+            case null: break;
             case GameObject go: held.Add(go); break;
             case Component c: held.Add(c.GameObject); break;
+            case EngineObject: break;
             case System.Collections.IEnumerable list when v is Array or System.Collections.IList:
-                foreach (var e in list) if (e is GameObject or Component) Hold(e, held);
+                foreach (var e in list) if (e is not null && !e.GetType().IsValueType) Hold(e, held, seen, depth + 1, home);
+                break;
+            default:
+                // a behaviour's settings kept in a plain object of its own (its wheels, its lamps) hold
+                // what they name as much as the behaviour does; only its own assembly's types are looked into
+                var ty = v.GetType();
+                if (depth < 4 && ty.IsClass && ty.Assembly == home && !typeof(Delegate).IsAssignableFrom(ty) && seen.Add(v))
+                    HoldFields(v, ty, held, seen, depth + 1, home);
                 break;
         }
     }

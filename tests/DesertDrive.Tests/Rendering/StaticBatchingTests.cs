@@ -13,6 +13,13 @@ public sealed class StaticBatchingTests : EngineTest
     private sealed class Holder : Component
     {
         public GameObject? held;
+        public Settings settings = new();
+    }
+
+    /// <summary>Settings a behaviour keeps in an object of their own, naming a part it moves.</summary>
+    public sealed class Settings
+    {
+        public GameObject? wheel;
     }
 
     private static readonly Material Red = new("red", new EColor(0.8f, 0.1f, 0.1f));
@@ -47,7 +54,10 @@ public sealed class StaticBatchingTests : EngineTest
         Primitive.Part(t, "pillar left", PrimitiveType.Box, new Vector3(-0.8f, 1f, 0.6f), new Vector3(0.05f, 0.4f, 0.05f), Grey).Layer = 9;
         Primitive.Part(t, "pillar right", PrimitiveType.Box, new Vector3(0.8f, 1f, 0.6f), new Vector3(0.05f, 0.4f, 0.05f), Grey).Layer = 9;
         var door = Primitive.Part(t, "door", PrimitiveType.Box, new Vector3(1.01f, 0.6f, 0), new Vector3(0.05f, 0.5f, 1.2f), Red);
-        root.AddComponent<Holder>().held = door;
+        var holder = root.AddComponent<Holder>();
+        holder.held = door;
+        var spare = Primitive.Part(t, "spare wheel", PrimitiveType.Cylinder, new Vector3(0, 0.9f, -2.1f), new Vector3(0.6f, 0.2f, 0.6f), Dark);
+        holder.settings.wheel = spare;
         StaticBatching.Merge(root);
         return root;
     }
@@ -158,9 +168,10 @@ public sealed class StaticBatchingTests : EngineTest
         {
             DrawsAsParts(car);
             // red, grey and dark in one; the two lamps; the two strips; the pillars of the other layer;
-            // the two panes of glass; the held door on its own
-            Assert.Equal(6, Surfaces(car));
-            Assert.Equal(17, SurfacesUnmerged(car));
+            // the two panes of glass; the held door and the spare wheel the settings name on their own
+            Assert.Equal(7, Surfaces(car));
+            Assert.Equal(18, SurfacesUnmerged(car));
+            Assert.Equal(BatchRole.None, car.Transform.Find("spare wheel")!.GameObject.GetComponent<MeshRenderer>()!.batchRole);
         }
         var meshesA = Renderers(a!).Where(r => r.batchRole == BatchRole.Merged).Select(r => r.Mesh).ToList();
         var meshesB = Renderers(b!).Where(r => r.batchRole == BatchRole.Merged).Select(r => r.Mesh).ToList();
