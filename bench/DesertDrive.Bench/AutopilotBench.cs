@@ -13,7 +13,8 @@ namespace DesertDrive.Bench;
 public static class AutopilotBench
 {
     public sealed record RunResult(int car, int seed, double firstCrashSeconds, bool crashed, double meanSpeed, double distance,
-        double drivingSeconds, int lanesBlocked, int crashes, double longestStandstill, double[] crashTimes, double[] blockedAt, string[] crashNotes);
+        double drivingSeconds, int lanesBlocked, int crashes, double longestStandstill, double[] crashTimes, double[] blockedAt, string[] crashNotes,
+        string[] crashCauses);
 
     public static int Run(string[] args, bool json)
     {
@@ -45,6 +46,16 @@ public static class AutopilotBench
         {
             Console.Error.WriteLine("autopilot bench: a run failed");
             return 1;
+        }
+        if (verbose)
+        {
+            // every crash of every run, grouped by what was hit and how
+            Console.Error.WriteLine("crash causes (all crashes, all runs):");
+            foreach (var g in results.SelectMany(r => r!.crashCauses).GroupBy(c => c).OrderByDescending(g => g.Count()))
+                Console.Error.WriteLine($"  {g.Count(),4}  {g.Key}");
+            Console.Error.WriteLine("first crash causes:");
+            foreach (var g in results.Where(r => r!.crashed && r.crashCauses.Length > 0).GroupBy(r => r!.crashCauses[0]).OrderByDescending(g => g.Count()))
+                Console.Error.WriteLine($"  {g.Count(),4}  {g.Key}");
         }
 
         var perCar = cars.Select(car =>
@@ -132,6 +143,8 @@ public static class AutopilotBench
             bool wasCrashed = false;
             var crashTimes = new List<double>();
             var notes = new List<string>();
+            var causes = new List<string>();
+            var history = new Queue<Moment>();
             VehicleControl? lastCar = null;
             host.LoadNow(SceneNames.Desert);
             for (int i = 0; i < frames; i++)
@@ -145,13 +158,21 @@ public static class AutopilotBench
                 if (!float.IsNaN(lastX)) distance += Math.Abs(lastX - x + FloatingOrigin.ShiftDistance * (shifts - lastShifts));
                 lastX = x;
                 lastShifts = shifts;
+                if (i % 6 == 0 && !vc.crash)
+                {
+                    history.Enqueue(Moment.Of(vc));
+                    while (history.Count > 30) history.Dequeue();
+                }
                 if (vc.crash && !wasCrashed)
                 {
                     crashTimes.Add(Math.Round(DrivingRecord.runSeconds, 1));
-                    if (notes.Count < 6) notes.Add(Note(vc));
+                    var (cause, story) = Forensics(vc, history);
+                    causes.Add(cause);
+                    notes.Add(Note(vc) + "\n      " + cause + ": " + story);
                 }
                 wasCrashed = vc.crash;
-                if (traceFrom >= 0f && DrivingRecord.runSeconds >= traceFrom && DrivingRecord.runSeconds <= traceTo && i % 15 == 0) Console.Error.WriteLine((vc.crash ? "CRASHED " : "") + Note(vc));
+                if (traceFrom >= 0f && DrivingRecord.runSeconds >= traceFrom && DrivingRecord.runSeconds <= traceTo)
+                    Console.Error.WriteLine(i % 15 == 0 ? (vc.crash ? "CRASHED " : "") + Note(vc) : Controls(vc));
                 // standing still with the driver seated and no end screen up
                 if (!vc.crash && !Manager.gameOver && vc.speed < 3f) { still += Time.DeltaTime; longestStill = Math.Max(longestStill, still); }
                 else still = 0;
@@ -160,7 +181,7 @@ public static class AutopilotBench
             var result = new RunResult(car, seed,
                 crashed ? Math.Round(DrivingRecord.firstCrashSeconds, 1) : Math.Round(minutes * 60.0, 1), crashed,
                 Math.Round(DrivingRecord.MeanSpeed, 1), Math.Round(distance, 0), Math.Round(DrivingRecord.drivingSeconds, 1),
-                DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray());
+                DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray(), causes.ToArray());
             Console.WriteLine(JsonSerializer.Serialize(result));
             return 0;
         }
@@ -169,6 +190,61 @@ public static class AutopilotBench
             host.Shutdown();
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The driver and its plan at one moment, kept for the seconds before a crash.</summary>
+    private readonly record struct Moment(double t, float speed, float z, float heading, int lane, int planLane, float pedal, float cost, bool clean, bool blocked)
+    {
+        public static Moment Of(VehicleControl car)
+        {
+            var ap = GameObject.FindObjectOfType<Autopilot>();
+            var rec = GameObject.FindObjectOfType<DrivingRecord>();
+            return new Moment(DrivingRecord.runSeconds, car.speed, car.Transform.Position.Z, LaneKeeper.Heading(car) * 57.3f,
+                ap?.lane ?? -1, ap?.Planner.lane ?? -1, ap?.pedal ?? 0f, ap?.Planner.cost ?? 0f, ap?.Planner.clean ?? false, rec?.Blocked ?? false);
+        }
+
+        public override string ToString() => FormattableString.Invariant($"{t:F1}: v {speed:F0} z {z:F1} hd {heading:F0} lane {lane}->{planLane} ped {pedal:F2} cost {cost:F0}{(blocked ? " BLOCKED" : "")}");
+    }
+
+    /// <summary>What was hit, and how the two seconds before went: a cause to group crashes by, and the story.</summary>
+    private static (string cause, string story) Forensics(VehicleControl car, Queue<Moment> history)
+    {
+        string what = "nothing seen";
+        var probe = car.Transform.FindDeep(VehicleNames.CrashProbe);
+        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer)))
+        {
+            var c = h.Collider;
+            var m = c.GetComponentInParent<MoveObject>();
+            string name = c.Transform.Root.GameObject.Name;
+            if (c.GameObject.Name.StartsWith("Barrier", StringComparison.Ordinal)) what = "barrier";
+            else if (c.CompareTag(RoadTags.Tram) || c.Transform.Root.GameObject.CompareTag(RoadTags.Tram)) what = "tram";
+            else if (m is not null && m.car)
+                what = (m.sameDirection ? "same-way car" : "oncoming car") + (m.isMovingLeft || m.isMovingRight ? " changing lane" : "") + (m.collisionStopEverything ? " (wrecked/stopped)" : "");
+            else what = "standing " + name.Replace("(Clone)", "", StringComparison.Ordinal);
+        }
+        var past = history.ToArray();
+        double now = DrivingRecord.runSeconds;
+        var recent = past.Where(m => now - m.t <= 2.05).ToArray();
+        bool blocked = recent.Any(m => m.blocked);
+        float maxHeading = recent.Length > 0 ? recent.Max(m => MathF.Abs(m.heading)) : 0f;
+        bool braked = recent.Any(m => m.pedal < 0f);
+        bool changed = recent.Select(m => m.lane).Distinct().Count() > 1;
+        // how long before the crash every plan already touched something
+        double doomed = 0;
+        for (int k = past.Length - 1; k >= 0 && past[k].cost > 2000f; k--) doomed = now - past[k].t;
+        string how = what == "barrier"
+            ? (maxHeading > 12f ? (braked ? ", turned/spun while braking" : ", turned/spun") : ", ran wide")
+            : doomed > 0 ? (doomed < 0.5 ? ", no way seen <0.5 s before" : doomed < 1.5 ? ", no way seen 0.5-1.5 s before" : ", no way seen >1.5 s before") : ", plan was clear";
+        string cause = what + how + (changed ? ", in a lane change" : "") + (blocked ? ", all lanes blocked" : "");
+        string story = string.Join(" | ", past.Where((m, k) => now - m.t <= 2.05 && k % 3 == (past.Length - 1) % 3));
+        return (cause, story);
+    }
+
+    /// <summary>The car's controls and state in one line, for a frame-by-frame trace.</summary>
+    private static string Controls(VehicleControl car)
+    {
+        var body = car.myRigidbody;
+        return FormattableString.Invariant($"  t {DrivingRecord.runSeconds:F2} v {car.speed:F0} z {car.Transform.Position.Z:F2} hd {LaneKeeper.Heading(car) * 57.3f:F1} yawRate {(body is null ? 0f : body.AngularVelocity.Y):F2} vz {(body is null ? 0f : body.Velocity.Z):F2} steer {car.steer:F2} accel {car.accel:F2} hb {car.brake} shift {car.shift} nos {car.isNOSActive} slip {car.slip:F2}/{car.slip2:F2} grounded {car.grounded} gear {car.currentGear}");
     }
 
     /// <summary>What the driver saw when it crashed, for reading the bench's verbose lines.</summary>
@@ -183,7 +259,21 @@ public static class AutopilotBench
             var parts = new string[4];
             for (int i = 0; i < 4; i++)
                 parts[i] = s.gap[i] >= RoadSight.Clear ? "-" : $"{s.gap[i]:F0}@{s.along[i]:F0}{(s.flow[i] > 0 ? "+" : s.flow[i] < 0 ? "~" : "?")}";
-            sight = $" lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} decel {ap.decel:F1} accel {ap.accel:F1}";
+            // what is really on the road, nearest ahead per lane, to check the sight against
+            var truth = new string[4];
+            for (int i = 0; i < 4; i++)
+            {
+                float best = float.MaxValue;
+                foreach (var m in GameObject.FindObjectsOfType<MoveObject>())
+                {
+                    var q = m.Transform.Position;
+                    if (MathF.Abs(q.Z - RoadLayout.LaneZ[i]) > 2.4f) continue;
+                    float g = p.X - q.X;
+                    if (g > -8f && g < best) best = g;
+                }
+                truth[i] = best == float.MaxValue ? "-" : $"{best:F0}";
+            }
+            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} decel {ap.decel:F1} accel {ap.accel:F1}";
         }
         string hit = "";
         if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))

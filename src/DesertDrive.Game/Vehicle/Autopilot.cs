@@ -53,7 +53,12 @@ public sealed class Autopilot : Component
     public float pedal = 1f;
     /// <summary>Acceleration under full throttle, m/s²: learnt as it drives.</summary>
     public float accel = 4f;
-    private float brakeDuty;
+    private float brakeDuty, brakeCalmAt = -1f;
+    private bool rampAhead;
+    /// <summary>Below this (m/s) a car turned off the road is driven round, not left to roll.</summary>
+    public const float RecoverSpeed = 6f;
+    /// <summary>Above this (m/s) a heading that turns faster than <see cref="SpinRate"/> (rad/s) takes the brake off.</summary>
+    public const float SpinSpeed = 20f, SpinRate = 0.06f;
     private float nextLook, changedAt = -10f;
     private float stillSince = -1f, backingUntil = -1f;
     private float steerSent = float.NaN, fwdSent = float.NaN, backSent = float.NaN;
@@ -149,10 +154,14 @@ public sealed class Autopilot : Component
         // flat out on an empty road; with anything in sight, a speed that leaves time to see
         float vmax = (Sight.count == 0 ? car.carSetting.LimitForwardSpeed : MathF.Min(car.carSetting.LimitForwardSpeed, cruise)) / 2.7f;
         // a jump ramp is taken at a speed the car lands from
+        rampAhead = false;
         if (Sight.ramp < RoadSight.Clear)
         {
             float u = rampSpeed / 2.7f;
-            vmax = MathF.Min(vmax, MathF.Sqrt(u * u + 2f * decel * MathF.Max(Sight.ramp - 10f - 0.3f * v, 0f)));
+            float d = MathF.Max(Sight.ramp - 10f - 0.3f * v, 0f);
+            float ok = MathF.Sqrt(u * u + 2f * decel * d);
+            rampAhead = ok < vmax;
+            vmax = MathF.Min(vmax, ok);
         }
         speedCap = vmax;
         vmaxNow = vmax;
@@ -181,13 +190,23 @@ public sealed class Autopilot : Component
         // turned well off the road: off the throttle and onto the brake, which gives the wheel
         // its bite back, until it points down the road again
         float off = MathF.Abs(LaneKeeper.Heading(car));
-        if (off > 0.2f || (recovering && off > 0.08f)) { recovering = true; pedal = v > 12f && v < 45f ? -1f : 0f; }
+        // (at a crawl it is driven round instead: standing, the car would never turn back)
+        if (v > RecoverSpeed && (off > 0.2f || (recovering && off > 0.08f))) { recovering = true; pedal = v > 12f && v < 45f ? -1f : 0f; }
         else recovering = false;
         // braking across the road takes the bite out of the steering (or swings the tail out):
         // at speed the brake waits until the car runs straight in its lane
         if (pedal < 0f && !recovering && (!AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]) || off > 0.07f)) pedal = 0f;
+        // hard braking at speed leaves the tyres little grip across: the first sign of the tail
+        // coming round (felt as the car turning with the wheel near straight) lets the brake off
+        // until the car runs true again, as a driver without anti-lock brakes does
+        float now = Time.TimeSinceLevelLoad;
+        if (v > SpinSpeed && MathF.Abs(Keeper.HeadingRate) > SpinRate) brakeCalmAt = now + 0.3f;
+        if (pedal < 0f && !recovering && now < brakeCalmAt) pedal = 0f;
+        // nor is the brake held at speed: dabbed, it slows the car without locking a wheel
+        if (pedal < 0f && !recovering && v > AutopilotPlanner.HardBrakeSpeed) pedal = MathF.Max(pedal, -AutopilotPlanner.FastBrakeShare);
         // over the speed it may have here: brake down to it
-        if (v > speedCap + 0.5f) pedal = -1f;
+        // (a jump ramp ahead is braked for on a straight run, whatever the speed)
+        if (v > speedCap + 0.5f) pedal = v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? -AutopilotPlanner.FastBrakeShare : -1f;
         else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
         bool waiting = pedal < 0f && v < 1.5f && !Creeping;
         if (pedal > 0f) Pedals(cam, car, 1f, 0f);

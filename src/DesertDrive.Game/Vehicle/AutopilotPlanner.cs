@@ -30,6 +30,8 @@ public sealed class AutopilotPlanner
     /// <summary>Pedal plans as a share of the car's braking (negative) or full throttle (+1).</summary>
     public static readonly float[] Pedals = { 1f, 0f, -0.3f, -0.65f, -1f };
     public static readonly float[] Delays = { 0f, 0.8f };
+    /// <summary>Seconds after which an overtake on the oncoming side heads back (the first: it stays).</summary>
+    public static readonly float[] Backs = { float.PositiveInfinity, 1.6f, 2.4f };
 
     // the plan chosen
     public int lane;
@@ -38,6 +40,9 @@ public sealed class AutopilotPlanner
     /// <summary>Below this (m/s) the gaps between lanes are tried too; a gap costs this many metres.</summary>
     public const float ThreadSpeed = 12f;
     public float threadCost = 25f;
+    /// <summary>Metres a tenth of a second beside a car that may still pull over is worth, and for how long after it came into sight one may.</summary>
+    public float pullOverCost = 20f;
+    public const float YoungFor = 5f;
     public float pedal;
     public float delay;
     public float cost;
@@ -67,13 +72,18 @@ public sealed class AutopilotPlanner
             {
                 if (o != 0 && (v > ThreadSpeed || l + o < 0 || l + o >= lanes.Length)) continue;
                 float goal = Target(l, o);
+                // a move over to the oncoming side is also tried as an overtake: back again after a while
+                int backs = l != current && o == 0 && Oncoming(sight, goal) && !Oncoming(sight, zStart) ? Backs.Length : 1;
                 for (int d = 0; d < Delays.Length; d++)
+                for (int b = 0; b < backs; b++)
                 {
                     if (l == current && o == currentSide && d > 0) continue;
+                    if (b > 0 && d > 0) continue;
+                    float back = b == 0 ? float.PositiveInfinity : Backs[b];
                     for (int p = 0; p < Pedals.Length; p++)
                     {
                         float a = Pedals[p] > 0f ? accel : Pedals[p] * decel;
-                        float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, zStart, goal, Delays[d], out bool clean);
+                        float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, zStart, goal, Delays[d], back, out bool clean);
                         if (o != 0) c += threadCost;
                         if (l == current && o == 0 && p == 0 && clean) fullClean = true;
                         if (d == 0 && o == 0 && c < laneCost[l]) { laneCost[l] = c; lanePedal[l] = Pedals[p]; }
@@ -107,7 +117,7 @@ public sealed class AutopilotPlanner
     }
 
     private float Play(RoadSight sight, float x0, float z0, float v0, float vz0, float vmax, float a, float decel, float side,
-        int current, int target, float zStart, float zGoal, float delay, out bool clean)
+        int current, int target, float zStart, float zGoal, float delay, float back, out bool clean)
     {
         float cost = 0f;
         float s = 0f, v = v0, z = z0, vz = vz0;
@@ -121,8 +131,10 @@ public sealed class AutopilotPlanner
             float s0 = s, z1 = z;
             // pedals; at speed the brake waits until the car runs straight in its lane, as the
             // driver does: braking across the road takes the bite out of the steering
-            float goal = t + step > delay ? zGoal : zStart;
+            float goal = t + step > delay && t + step <= back ? zGoal : zStart;
             float aNow = a < 0f && !BrakeAllowed(v, z, goal) ? 0f : a;
+            // at speed the brake is only dabbed (wheels locked at speed spin the car)
+            if (aNow < 0f && v > HardBrakeSpeed) aNow = MathF.Max(aNow, -FastDecel);
             float vNext = MathX.Clamp(v + aNow * step, 0f, MathF.Max(vmax, v0));
             s += (v + vNext) * 0.5f * step;
             v = vNext;
@@ -156,8 +168,23 @@ public sealed class AutopilotPlanner
                     cost += 25f * step / 0.1f;
                     clean = false;
                 }
+                // a car that came into sight only lately, going its way with its blinker off, may
+                // still pull over (cars change lane, if at all, soon after they appear, and blink
+                // only as they start): passing close beside it is a risk
+                else if (th.way > 0 && th.vz == 0f && th.seenFor < YoungFor && Overlap(ra, rb, hx + 2f)
+                    && Overlap(qa, qb, hz + MathF.Min(MoveObject.LaneChangeSpeed * tb, MoveObject.LaneWidth)))
+                    cost += pullOverCost * step / 0.1f;
             }
             if (touched) break;
+            // on the side whose traffic comes towards it, something may come into sight at any
+            // moment: it is counted on coming from as far as the eye reaches
+            if (Oncoming(sight, z) && Unseen(sight, s, tb: t + step) < 0f)
+            {
+                cost += 2500f + 600f * (horizon - t);
+                clean = false;
+                touched = true;
+                break;
+            }
             cost += OtherSide(sight, z) * step;
         }
         cost -= s + v * endValue;
@@ -166,6 +193,40 @@ public sealed class AutopilotPlanner
         if (delay > 0f) cost += laterCost;
         if (!touched) cost += EndRisk(sight, x0 - s, z, v, t, decel);
         return cost;
+    }
+
+    /// <summary>Whether <paramref name="z"/> lies in a lane whose traffic comes towards the car (or, not seen yet, on the far side).</summary>
+    private static bool Oncoming(RoadSight sight, float z)
+    {
+        var lanes = RoadLayout.LaneZ;
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            if (MathF.Abs(lanes[i] - z) > 2.4f + HalfWidth) continue;
+            int f = sight.flow[i];
+            if (f < 0 || (f == 0 && lanes[i] < -3f)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Metres left at time <paramref name="tb"/> to a car coming from the edge of sight now, the car having gone <paramref name="s"/>.</summary>
+    private static float Unseen(RoadSight sight, float s, float tb) => sight.reach - s - MoveObject.OncomingSpeed * tb - 2f * HalfLength;
+
+    /// <summary>Above this (m/s) the driver only dabs the brake (<see cref="FastBrakeShare"/> of the time), slowing at about <see cref="FastDecel"/> (m/s²).</summary>
+    public const float HardBrakeSpeed = 42f, FastDecel = 6.5f, FastBrakeShare = 0.2f;
+
+    /// <summary>
+    /// <see cref="RoadSight.SafeSpeed"/> for this driver: above <see cref="HardBrakeSpeed"/> it dabs
+    /// the brake, then brakes at <paramref name="decel"/>.
+    /// </summary>
+    public static float SafeSpeed(float gapAhead, float theirs, float decel)
+    {
+        float v = RoadSight.SafeSpeed(gapAhead, theirs, decel);
+        if (v <= HardBrakeSpeed) return v;
+        const float h = HardBrakeSpeed;
+        // metres closed while braking from h, then what is left is closed from the speed down to h
+        float below = theirs >= 0f ? (h - theirs) * (h - theirs) / (2f * decel) : h * h / (2f * decel) - theirs * h / decel;
+        float rest = MathF.Max(gapAhead, 0f) - MathF.Max(below, 0f);
+        return theirs + MathF.Sqrt(MathF.Max((h - theirs) * (h - theirs) + 2f * FastDecel * rest, 0f));
     }
 
     /// <summary>Whether the driver brakes now: slow, or running straight within its lane.</summary>
@@ -203,7 +264,7 @@ public sealed class AutopilotPlanner
             if (MathF.Abs(tz - z) > th.halfZ + HalfWidth + 0.6f) continue;
             float gap = (x - HalfLength) - (tx + th.halfX);
             if (gap < -2f * (HalfLength + th.halfX)) continue; // behind
-            float ok = RoadSight.SafeSpeed(gap - Margin(v), -th.vx, decel);
+            float ok = SafeSpeed(gap - Margin(v), -th.vx, decel);
             if (ok < best) best = ok;
         }
         float over = v - best;

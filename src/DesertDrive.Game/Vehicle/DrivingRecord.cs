@@ -35,6 +35,8 @@ public sealed class DrivingRecord : Component
     private readonly RoadSight sight = new();
     private float nextLook;
     private bool blocked;
+    /// <summary>Every lane is taken within braking distance now.</summary>
+    public bool Blocked => blocked;
     private bool race;
 
     protected override void Start() => race = Keys.Race_Gameplay.IsSet;

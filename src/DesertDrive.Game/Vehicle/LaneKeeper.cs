@@ -77,11 +77,16 @@ public sealed class LaneKeeper
         return MathF.Atan2(f.Z, -f.X);
     }
 
+    /// <summary>How fast the heading turns now, rad/s (positive towards +z), as the driver feels it.</summary>
+    public float HeadingRate { get; private set; }
+
     private void Learn(VehicleControl car)
     {
         float now = Time.TimeSinceLevelLoad;
         float h = Heading(car);
         float dt = now - lastTime;
+        if (!float.IsNaN(lastHeading) && dt > 1e-4f && dt < 0.2f) HeadingRate = (h - lastHeading) / dt;
+        else HeadingRate = 0f;
         if (!float.IsNaN(lastHeading) && dt > 1e-4f && dt < 0.2f && car.grounded && car.speed > 40f && MathF.Abs(car.steer) > 0.12f && car.slip2 < 1f)
         {
             float rate = (h - lastHeading) / dt / car.steer;

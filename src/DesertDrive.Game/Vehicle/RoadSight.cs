@@ -33,6 +33,8 @@ public sealed class RoadSight
         /// <summary>+1 a car going the player's way, −1 one coming towards it, 0 anything else.</summary>
         public int way;
         public bool tram;
+        /// <summary>Seconds since this car first came into the driver's sight.</summary>
+        public float seenFor;
     }
 
     public readonly Thing[] things = new Thing[4 * (Deep + 1) + 1];
@@ -124,6 +126,7 @@ public sealed class RoadSight
                 else if (m.isMovingRight) { t.vz = MoveObject.LaneChangeSpeed; t.toZ = NextLane(centre.Z, 1); }
             }
             t.way = m.sameDirection ? 1 : -1;
+            t.seenFor = SeenFor(c);
         }
         else if (body is not null && !body.IsKinematic)
         {
@@ -133,6 +136,28 @@ public sealed class RoadSight
         }
         seenColliders[count] = c;
         things[count++] = t;
+    }
+
+    // the cars the driver remembers seeing, and since when
+    private readonly Collider?[] known = new Collider?[48];
+    private readonly float[] knownSince = new float[48];
+
+    /// <summary>How long the driver has had this car in sight (remembered from earlier looks).</summary>
+    private float SeenFor(Collider c)
+    {
+        float now = Time.TimeSinceLevelLoad;
+        int free = -1, oldest = 0;
+        for (int i = 0; i < known.Length; i++)
+        {
+            var k = known[i];
+            if (ReferenceEquals(k, c)) return now - knownSince[i];
+            if (free < 0 && (k is null || !k)) free = i;
+            if (knownSince[i] < knownSince[oldest]) oldest = i;
+        }
+        int slot = free >= 0 ? free : oldest;
+        known[slot] = c;
+        knownSince[slot] = now;
+        return 0f;
     }
 
     /// <summary>The centre of the next lane from <paramref name="z"/> towards <paramref name="side"/> (−1: −z).</summary>

@@ -153,6 +153,19 @@ public sealed class RoadRunTests : RoadTest
         Frames(1);
     }
 
+    /// <summary>Live objects that belong to traffic cars (the cars and all their parts).</summary>
+    private int TrafficObjects()
+    {
+        int n = 0;
+        foreach (var o in Host.ActiveScene.Objects)
+        {
+            if (!o) continue;
+            var m = o.GetComponentInParent<MoveObject>();
+            if (m is not null && m.car) n++;
+        }
+        return n;
+    }
+
     private void Drive(int minutes, int minShifts, bool traffic = false)
     {
         var car = VehicleControl.Instance!;
@@ -163,12 +176,19 @@ public sealed class RoadRunTests : RoadTest
         for (int f = 0; f < 60 * 60 * minutes; f++)
         {
             Frames(1);
-            int live = Host.ActiveScene.LiveObjectCount;
             RoadStatics.Count(Host.ActiveScene, kinds);
             int env = kinds[1] + kinds[2] + kinds[3] + kinds[4];
             float t = Time.TimeSinceLevelLoad;
-            if (t >= 60f) { later = Math.Max(later, live); envLater = Math.Max(envLater, env); }
-            if (t >= 60f && t < 120f) { minute2 = Math.Max(minute2, live); envMinute2 = Math.Max(envMinute2, env); }
+            if (t >= 60f) envLater = Math.Max(envLater, env);
+            if (t >= 60f && t < 120f) envMinute2 = Math.Max(envMinute2, env);
+            // everything but the traffic cars themselves (each some forty objects): how many drive
+            // by at once is the traffic's count, whether the car drives or stands at the end screen
+            if (f % 30 == 0)
+            {
+                int live = Host.ActiveScene.LiveObjectCount - TrafficObjects();
+                if (t >= 60f) later = Math.Max(later, live);
+                if (t >= 60f && t < 120f) minute2 = Math.Max(minute2, live);
+            }
             if (!car.crash && car.speed > 5f) driving += Time.DeltaTime;
         }
         output.WriteLine($"live objects: max {minute2} in minute 2, {later} over minutes 2 to {minutes} (environment {envMinute2} and {envLater}); {watch.ShiftedFrom.Count} shifts, from x = {string.Join(", ", watch.ShiftedFrom)}; {watch.Checked} offsets checked, {watch.TrafficChecked} of traffic cars in shifts; {driving:F0} s driving");

@@ -30,6 +30,31 @@ public sealed class AllocationTests : VehicleTest
         Assert.Equal(0, Allocated(car.PhysicsStep, 300));
     }
 
+    [Fact]
+    public void The_autopilot_looks_and_plans_without_allocating_in_traffic()
+    {
+        GameContent.Install(new GameFlags(Autopilot: true));
+        var car = LoadDesert(() => { Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); })!;
+        RunSeconds(25f); // at speed, with traffic, obstacles and coins in sight
+        var ap = GameObject.FindObjectOfType<Autopilot>()!;
+        var sight = new RoadSight();
+        var planner = new AutopilotPlanner();
+        sight.Look(car);
+        Assert.True(sight.count > 0, "nothing in sight to look at");
+        var p = car.Transform.Position;
+        // looked at across frames too, as the tram is looked for now and then
+        long look = Allocated(() => sight.Look(car), 200);
+        for (int i = 0; i < 120; i++)
+        {
+            Frames(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sight.Look(car);
+            look += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        long plan = Allocated(() => planner.Choose(sight, p.X, p.Z, 50f, 0f, 68f, 4f, 9f, 5f, ap.lane), 200);
+        Assert.True(look == 0 && plan == 0, $"look {look} B, plan {plan} B over 200 calls");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

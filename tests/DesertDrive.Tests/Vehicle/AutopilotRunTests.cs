@@ -13,9 +13,7 @@ public sealed class AutopilotRunTests : EngineTest
     [Fact]
     public void Ten_minutes_of_race_pass_a_world_shift_the_5_km_mark_and_the_unlocks_and_it_never_stands_still()
     {
-        // a seed whose first life runs three minutes (seed 1 now creeps behind road works for
-        // minutes, a known fault of the driver)
-        StartWithSeed(3);
+        StartWithSeed(1);
         GameContent.Install(new GameFlags(Autopilot: true, Attract: true));
         try
         {

@@ -36,6 +36,25 @@ public sealed class AutopilotTests : VehicleTest
         Assert.True(maxOff < 0.5f, $"strayed {maxOff:0.00} from the lane");
     }
 
+    [Theory]
+    [InlineData(13f)]
+    [InlineData(-13f)]
+    [InlineData(25f)]
+    public void Standing_turned_off_the_road_it_drives_round_and_on(float degreesOff)
+    {
+        var car = Drive();
+        Frames(1);
+        // left turned across the road at a standstill, as after a knock
+        car.Transform.Rotation = MathX.Euler(0f, 270f + degreesOff, 0f);
+        car.myRigidbody!.Velocity = Vector3.Zero;
+        car.myRigidbody.AngularVelocity = Vector3.Zero;
+        float x0 = car.Transform.Position.X;
+        RunSeconds(3f);
+        float off = MathF.Abs(LaneKeeper.Heading(car)) * MathX.Rad2Deg;
+        Assert.True(x0 - car.Transform.Position.X > 20f, $"moved {x0 - car.Transform.Position.X:0} m down the road in 3 s");
+        Assert.True(off < 6f, $"still {off:0} degrees off the road");
+    }
+
     [Fact]
     public void It_steers_round_what_stands_in_its_lane()
     {
