@@ -208,7 +208,13 @@ public sealed class Autopilot : Component
         if (pedal < 0f && !recovering && v > AutopilotPlanner.HardBrakeSpeed) pedal = MathF.Max(pedal, -AutopilotPlanner.FastBrakeShare);
         // over the speed it may have here: brake down to it
         // (a jump ramp ahead is braked for on a straight run, whatever the speed)
-        if (v > speedCap + 0.5f) pedal = v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? -AutopilotPlanner.FastBrakeShare : -1f;
+        // (a little over, as the boosts leave it, is coasted off: a dab of the brake in a lane
+        // change at top speed is what swings the tail out)
+        if (v > speedCap + 0.5f)
+        {
+            bool may = rampAhead || v > speedCap + 3f ? !recovering && AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]) && off <= 0.07f && now >= brakeCalmAt : false;
+            pedal = !may ? MathF.Min(pedal, 0f) : v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? MathF.Min(pedal, -AutopilotPlanner.FastBrakeShare) : -1f;
+        }
         else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
         bool waiting = pedal < 0f && v < 1.5f && !Creeping;
         if (pedal > 0f) Pedals(cam, car, 1f, 0f);
