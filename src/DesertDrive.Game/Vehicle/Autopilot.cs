@@ -212,7 +212,8 @@ public sealed class Autopilot : Component
         // change at top speed is what swings the tail out)
         if (v > speedCap + 0.5f)
         {
-            bool may = rampAhead || v > speedCap + 3f ? !recovering && AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]) && off <= 0.07f && now >= brakeCalmAt : false;
+            bool may = (rampAhead || v > speedCap + 3f) && !recovering && off <= 0.07f && now >= brakeCalmAt
+                && AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]);
             pedal = !may ? MathF.Min(pedal, 0f) : v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? MathF.Min(pedal, -AutopilotPlanner.FastBrakeShare) : -1f;
         }
         else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
