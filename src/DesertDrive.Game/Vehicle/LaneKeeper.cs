@@ -97,7 +97,7 @@ public sealed class LaneKeeper
     }
 
     /// <summary>Seconds ahead the heading is judged at speed: the car turns on after the wheel comes back.</summary>
-    public const float YawLead = 0.2f;
+    public const float YawLead = 0.4f;
 
     private static float Demand(VehicleControl car, float targetZ, float response, float settle, float headingTime, float grip, float sideSpeed, float rate)
     {
@@ -110,9 +110,10 @@ public sealed class LaneKeeper
         float wantVz = MathX.Clamp(offset / settle, -side, side);
         // heading error in the car's own heading: the sideways speed wanted against that had
         float error = (wantVz - vz) / v;
-        // at speed the tail lets go late and then keeps turning the car: the heading it turns
-        // towards is counted, not only the one it has, so the wheel comes back in time
-        if (v > 25f) error -= rate * YawLead * (car.Transform.Forward.X > 0f ? -1f : 1f);
+        // at speed the tail lets go late and then keeps turning the car: the turn the wheel did
+        // not ask for is counted ahead, so the wheel comes back in time
+        float f = car.Transform.Forward.X > 0f ? -1f : 1f;
+        if (v > 25f) error -= (rate - f * response * car.steer) * YawLead * f;
         float demand = error / (MathF.Max(response, 0.05f) * headingTime);
         float limit = MathX.Clamp(grip / (v * MathF.Max(response, 0.05f)), 0.15f, 1f);
         // turned well off the road (a bad landing, a knock): whatever it takes to come straight
