@@ -57,6 +57,36 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // instanced, each copy with its own colour: the colour rides in the bottom row of its matrix,
+    // which an affine transform leaves (0, 0, 0, 1), so copies that differ only in colour or fade
+    // (blob shadows, lamp glows) are still one draw
+    private const string VsInstancedTinted = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string Fs = """
         #version 330
         in vec3 fragPos;
@@ -92,7 +122,16 @@ internal sealed class LitShader : IDisposable
     public readonly RShader Shader;
     /// <summary>The lit shader for instanced draws (the model matrix comes per instance).</summary>
     public readonly RShader Instanced;
-    private readonly Program single, instanced;
+    /// <summary>The instanced lit shader whose copies carry their own colour (see <see cref="Tint"/>).</summary>
+    public readonly RShader InstancedTinted;
+    private readonly Program single, instanced, tinted;
+
+    /// <summary>A copy's transform with its colour packed in for <see cref="InstancedTinted"/>.</summary>
+    public static Matrix4x4 Tint(Matrix4x4 world, Vector4 colour)
+    {
+        world.M14 = colour.X; world.M24 = colour.Y; world.M34 = colour.Z; world.M44 = colour.W;
+        return world;
+    }
 
     /// <summary>One compiled program and the uniforms last set on it.</summary>
     private sealed class Program
@@ -128,14 +167,20 @@ internal sealed class LitShader : IDisposable
             throw new InvalidOperationException("The instanced lit shader did not compile (OpenGL 3.3 needed).");
         // raylib feeds the instance matrices to the attribute at the model matrix's location
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        InstancedTinted = RL.LoadShaderFromMemory(VsInstancedTinted, Fs);
+        if (InstancedTinted.Id == 0 || InstancedTinted.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The tinted instanced lit shader did not compile (OpenGL 3.3 needed).");
+        InstancedTinted.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(InstancedTinted, "instanceTransform");
         single = new Program(Shader);
         instanced = new Program(Instanced);
+        tinted = new Program(InstancedTinted);
     }
 
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
     {
         SetFrame(single, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
         SetFrame(instanced, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
+        SetFrame(tinted, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
     }
 
     private static void SetFrame(Program p, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
@@ -148,9 +193,9 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(p.Shader, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector4 uv, Vector3 emission, float unlit, bool forInstanced = false)
+    public void SetSurface(Vector4 uv, Vector3 emission, float unlit, bool forInstanced = false, bool forTinted = false)
     {
-        var p = forInstanced ? instanced : single;
+        var p = forTinted ? tinted : forInstanced ? instanced : single;
         if (uv != p.LastUv) { RL.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4); p.LastUv = uv; }
         if (emission != p.LastEmission) { RL.SetShaderValue(p.Shader, p.Emission, emission, ShaderUniformDataType.Vec3); p.LastEmission = emission; }
         if (unlit != p.LastUnlit) { RL.SetShaderValue(p.Shader, p.Unlit, unlit, ShaderUniformDataType.Float); p.LastUnlit = unlit; }
@@ -158,6 +203,7 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
+        RL.UnloadShader(InstancedTinted);
         RL.UnloadShader(Instanced);
         RL.UnloadShader(Shader);
     }
