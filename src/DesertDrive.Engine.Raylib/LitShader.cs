@@ -18,15 +18,18 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragPos;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        out vec3 fragEye;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec2 fragDiffuse;
         out vec4 fragColor;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -42,16 +45,19 @@ internal sealed class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        out vec3 fragPos;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        out vec3 fragEye;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec2 fragDiffuse;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
+            fragEye = world.xyz - viewPos;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
@@ -69,9 +75,11 @@ internal sealed class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        out vec3 fragPos;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        out vec3 fragEye;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec2 fragDiffuse;
         out vec4 fragColor;
         void main()
         {
@@ -79,42 +87,40 @@ internal sealed class LitShader : IDisposable
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
+            fragEye = world.xyz - viewPos;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
             fragColor = vertexColor * tint;
             gl_Position = mvp * world;
         }
         """;
 
+    // the sun is worked out per vertex: the scenery is flat-shaded, so each face has one normal and
+    // the picture is the same, for less work on every pixel; fog stays per pixel (big ground faces)
     private const string Fs = """
         #version 330
-        in vec3 fragPos;
+        in vec3 fragEye;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec2 fragDiffuse;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
-        uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // front faces wind clockwise (the scene frame's rule), which GL calls back faces
-            if (gl_FrontFacing) n = -n;
-            float diff = max(dot(n, -sunDir), 0.0);
+            // front faces wind clockwise (the scene frame's rule), which GL calls back faces: they take the flipped normal's light
+            float diff = gl_FrontFacing ? fragDiffuse.y : fragDiffuse.x;
             vec3 lit = base.rgb * (ambient + sunColor * diff);
             vec3 rgb = mix(lit, base.rgb, unlit) + emission;
-            float d = length(fragPos - viewPos);
-            float f = fogColor.a * clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float f = fogColor.a * clamp((length(fragEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor.rgb, f), base.a);
         }
         """;
