@@ -54,6 +54,8 @@ public sealed class AcceptanceTests : DrivingScenarios
         var r = Log(Brake(car));
         Assert.Equal(1, r["reached150"]);
         Assert.InRange(r["secondsToStop"], 0.1, 6.0);
+        // locked wheels read 0 RPM; the gearbox must still follow the road speed down
+        Assert.True(r["fastestInFirstGear"] < 70.0, $"in first gear at {r["fastestInFirstGear"]:0}");
     }
 
     [Theory]

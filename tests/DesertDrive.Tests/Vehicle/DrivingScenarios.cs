@@ -137,10 +137,15 @@ public abstract class DrivingScenarios : VehicleTest
         var p0 = Pos;
         Camera.CarAccelForward(0f);
         Camera.CarAccelBack(-1f);
-        float stop = RunUntil(() => Car.speed < 1f, 15f);
+        float fastestInFirst = 0f;
+        float stop = RunUntil(() => Car.speed < 1f, 15f, () =>
+        {
+            if (Car.currentGear == 1) fastestInFirst = MathF.Max(fastestInFirst, Car.speed);
+        });
         return new ScenarioResult("brake 150-0", car, new Dictionary<string, double>
         {
             ["reached150"] = reached ? 1 : 0,
+            ["fastestInFirstGear"] = fastestInFirst,
             ["speedAtBrake"] = from,
             ["secondsToStop"] = stop,
             ["stoppingDistance"] = Vector3.Distance(p0, Pos),
