@@ -250,8 +250,28 @@ public sealed partial class VehicleControl
             float max = carSetting.maxSteerAngle;
             // a steering limit under 1 would make the narrowing divide by zero
             float c = max >= 1f ? MathX.Clamp(speed / max, 1f, max) : 1f;
-            col.SteerAngle = angle / c;
+            float limit = MathF.Abs(w.maxSteer);
+            col.SteerAngle = limit > 0f ? MathX.Clamp(angle / c + TravelAngle(), -limit, limit) : angle / c;
         }
+    }
+
+    /// <summary>Above this speed the steering is narrowed around the direction of travel.</summary>
+    public const float TravelSteerSpeed = 50f;
+
+    /// <summary>
+    /// Degrees from the nose to the direction the car travels (positive to its right), at speed.
+    /// The steering narrows with speed to about a degree; measured from the nose, that left no
+    /// way to catch a tail stepping out by a few degrees, and the car slid on into the barrier
+    /// whatever the driver did. Measured from the travel, the front wheels follow the slide and
+    /// the driver's steer still means the same turn.
+    /// </summary>
+    internal float TravelAngle()
+    {
+        var body = myRigidbody;
+        if (body is null || !grounded || speed < TravelSteerSpeed) return 0f;
+        var local = Vector3.Transform(body.Velocity, Quaternion.Conjugate(Transform.Rotation));
+        if (local.Z < 1f) return 0f;
+        return MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg;
     }
 
     /// <summary>

@@ -65,6 +65,9 @@ public sealed class AcceptanceTests : DrivingScenarios
     [InlineData(0, 0.5f)]
     [InlineData(1, 0.5f)]
     [InlineData(2, 0.5f)]
+    [InlineData(0, 0.7f)]
+    [InlineData(1, 0.7f)]
+    [InlineData(2, 0.7f)]
     public void Lifting_off_in_a_lane_change_at_175_does_not_spin_it(int car, float steer)
     {
         var r = Log(LiftOffLaneChange(car, steer));
