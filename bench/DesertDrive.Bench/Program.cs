@@ -6,7 +6,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render|race-render|sim|autopilot [--json] [--frames N] [--minutes M] [--seed S] [--seeds N] [--cars 0,1,2] [--parallel P] [--verbose]");
+            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render|race-render|sim|autopilot [--json] [--frames N] [--minutes M] [--seed S] [--passes] [--surfaces FILE] [--seeds N] [--cars 0,1,2] [--parallel P] [--verbose]");
             return 2;
         }
         bool json = args.Contains("--json");
@@ -31,7 +31,11 @@ public static class Program
             case "autopilot-run":
                 return AutopilotBench.RunOne((int)Option("--car", 0f), (int)Option("--seed", 1f), Option("--minutes", 10f), Option("--trace-from", -1f), Option("--trace-to", 1e9f));
             case "race-render":
-                return RaceRenderBench.Run(fi >= 0 ? frames : 600, (int)Option("--seed", 1f), json);
+            {
+                int si = Array.IndexOf(args, "--surfaces");
+                string? surfaces = si >= 0 && si + 1 < args.Length ? args[si + 1] : null;
+                return RaceRenderBench.Run(fi >= 0 ? frames : 600, (int)Option("--seed", 1f), json, args.Contains("--passes"), surfaces);
+            }
             case "render":
                 return RenderBench.Run(fi >= 0 ? Math.Max(1, frames / 120) : 10, json);
             default:

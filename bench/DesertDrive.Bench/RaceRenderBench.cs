@@ -12,7 +12,9 @@ namespace DesertDrive.Bench;
 /// </summary>
 public static class RaceRenderBench
 {
-    public static int Run(int frames, int seed, bool json)
+    /// <param name="passes">also time each pass of the frame (waiting for the GPU between them) and print the means</param>
+    /// <param name="surfacesFile">write one line per surface of one frame drawn both ways here</param>
+    public static int Run(int frames, int seed, bool json, bool passes = false, string? surfacesFile = null)
     {
         using var xvfb = RenderBench.EnsureDisplay();
         var window = RaylibBackend.Open(new WindowConfig(1280, 720, "DesertDrive race render bench"), audio: false);
@@ -33,15 +35,19 @@ public static class RaceRenderBench
             GameSetup.OnGameStarted();
             host.LoadNow(SceneNames.Desert);
             RL.SetTargetFPS(0);
+            PassTimer.Enabled = false;
             // up to speed and every mesh on the GPU both ways before anything is timed
             for (int i = 0; i < 600; i++)
             {
                 host.RunFrame(1f / 60f);
                 if (i % 4 == 0) { Draw(renderer, host, true); Draw(renderer, host, false); }
             }
+            PassTimer.Reset();
+            PassTimer.Enabled = passes;
             for (int i = 0; i < frames; i++)
             {
                 host.RunFrame(1f / 60f);
+                if (surfacesFile is not null && i == frames / 2) ListSurfaces(renderer, host, surfacesFile);
                 bool mergedFirst = (i & 1) == 0;
                 for (int k = 0; k < 2; k++)
                 {
@@ -51,14 +57,26 @@ public static class RaceRenderBench
                     (merged ? sMerged : sUnmerged).Add(renderer.SurfacesDrawn);
                 }
             }
+            // the same frame both ways, to compare by eye
+            var shots = Environment.GetEnvironmentVariable("DESERTDRIVE_BENCH_SHOTS");
+            if (!string.IsNullOrEmpty(shots))
+            {
+                PassTimer.Enabled = false;
+                StaticBatching.Enabled = false;
+                renderer.Screenshot(Path.Combine(shots, "race-render-unmerged.png"));
+                StaticBatching.Enabled = true;
+                renderer.Screenshot(Path.Combine(shots, "race-render-merged.png"));
+            }
         }
         finally
         {
+            PassTimer.Enabled = false;
             StaticBatching.Enabled = true;
             host.Shutdown();
             renderer.Dispose();
             try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+        if (passes) PrintPasses();
         double mm = Median(msMerged), mu = Median(msUnmerged);
         double sm = Median(sMerged), su = Median(sUnmerged);
         if (json)
@@ -84,9 +102,36 @@ public static class RaceRenderBench
     private static double Draw(RaylibRenderer renderer, GameHost host, bool merged)
     {
         StaticBatching.Enabled = merged;
+        PassTimer.Set = merged ? 1 : 0;
         long t0 = Stopwatch.GetTimestamp();
         renderer.Render(host.ActiveScene);
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static void ListSurfaces(RaylibRenderer renderer, GameHost host, string file)
+    {
+        bool timing = PassTimer.Enabled;
+        PassTimer.Enabled = false;
+        var lines = new List<string> { "mode\tcamera\tobject\tmaterial\tshader\tvertices\trole" };
+        foreach (bool merged in new[] { true, false })
+        {
+            PassTimer.Surfaces = new List<string>();
+            Draw(renderer, host, merged);
+            foreach (var l in PassTimer.Surfaces) lines.Add((merged ? "merged\t" : "unmerged\t") + l);
+        }
+        PassTimer.Surfaces = null;
+        PassTimer.Enabled = timing;
+        File.WriteAllLines(file, lines);
+    }
+
+    private static void PrintPasses()
+    {
+        Console.WriteLine($"{"pass",-20} {"merged ms",10} {"unmerged ms",12}");
+        for (int p = 0; p < PassTimer.Names.Length; p++)
+        {
+            var pass = (PassTimer.Pass)p;
+            Console.WriteLine($"{PassTimer.Names[p],-20} {PassTimer.Mean(1, pass),10:0.000} {PassTimer.Mean(0, pass),12:0.000}");
+        }
     }
 
     private static double Median(List<double> v)

@@ -166,6 +166,7 @@ public static partial class RenderBench
         private readonly GpuCache gpu = new();
         private readonly LitShader lit = new();
         private readonly TextDrawer text = new();
+        private readonly MsaaTarget msaa = new();
         private Raylib_cs.Material material;
         private readonly Raylib_cs.Mesh box;
         private readonly Raylib_cs.Texture2D checker;
@@ -241,6 +242,9 @@ public static partial class RenderBench
                 }
             }
             RL.BeginDrawing();
+            // the scene multisampled, as the engine draws a camera without post passes
+            var target = msaa.For(RL.GetScreenWidth(), RL.GetScreenHeight());
+            if (target is { } t) RL.BeginTextureMode(t);
             RL.DrawRectangleGradientV(0, 0, 1280, 400, new Raylib_cs.Color(69, 125, 204, 255), new Raylib_cs.Color(199, 217, 235, 255));
             RL.DrawRectangleGradientV(0, 400, 1280, 320, new Raylib_cs.Color(199, 217, 235, 255), new Raylib_cs.Color(140, 128, 115, 255));
             Rlgl.DrawRenderBatchActive();
@@ -285,6 +289,11 @@ public static partial class RenderBench
             Rlgl.DisableDepthTest();
             Rlgl.SetMatrixProjection(saved);
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            if (target is not null)
+            {
+                RL.EndTextureMode();
+                msaa.Resolve();
+            }
             for (int i = 0; i < ScreenTexts; i++)
                 text.Draw2D(screenTexts[i], 10 + i % 4 * 310, 10 + i / 4 * 34, 300, 30, 22f, TextAnchor.UpperLeft, 1f, new Raylib_cs.Color(255, 255, 255, 255));
             RL.EndDrawing();
@@ -293,6 +302,7 @@ public static partial class RenderBench
         public void Dispose()
         {
             RL.MemFree(material.Maps);
+            msaa.Dispose();
             text.Dispose();
             lit.Dispose();
             gpu.Dispose();

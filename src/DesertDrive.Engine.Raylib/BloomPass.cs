@@ -48,8 +48,11 @@ internal sealed class BloomPass : IDisposable
         locThreshold = RL.GetShaderLocation(shader, "threshold");
     }
 
-    /// <summary>Fills the small texture from <paramref name="frame"/> (a full-size render texture).</summary>
-    public Raylib_cs.Texture2D Run(RenderTexture2D frame, int w, int h, float threshold)
+    /// <summary>
+    /// Fills the small texture from <paramref name="source"/>, a copy of the <paramref name="w"/> ×
+    /// <paramref name="h"/> frame at any size, stored upside down when <paramref name="flipped"/>.
+    /// </summary>
+    public Raylib_cs.Texture2D Run(Raylib_cs.Texture2D source, bool flipped, int w, int h, float threshold)
     {
         int sw = Math.Max(1, w / 8), sh = Math.Max(1, h / 8);
         if (small.Id == 0 || small.Texture.Width != sw || small.Texture.Height != sh)
@@ -58,13 +61,14 @@ internal sealed class BloomPass : IDisposable
             small = RL.LoadRenderTexture(sw, sh);
             RL.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
         }
+        // the footprint is set in the frame's pixels, whatever the source's size
         RL.SetShaderValue(shader, locTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(shader, locThreshold, threshold, ShaderUniformDataType.Float);
         RL.BeginTextureMode(small);
         RL.ClearBackground(RColor.Black);
         RL.BeginShaderMode(shader);
         // stored the same way round as the frame, so the final pass samples both alike
-        RL.DrawTexturePro(frame.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RColor.White);
+        RL.DrawTexturePro(source, new Rectangle(0, 0, source.Width, flipped ? -source.Height : source.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RColor.White);
         RL.EndShaderMode();
         RL.EndTextureMode();
         return small.Texture;

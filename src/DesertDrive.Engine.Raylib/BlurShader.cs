@@ -5,7 +5,10 @@ using RShader = Raylib_cs.Shader;
 
 namespace DesertDrive.Engine.Raylib;
 
-/// <summary>A light blur that grows away from a horizontal focus band (the depth-of-field effect).</summary>
+/// <summary>
+/// The final full-screen pass: a light blur that grows away from a horizontal focus band (the
+/// depth-of-field effect, read from a half-size copy of the frame), the bloom added back and the grade.
+/// </summary>
 internal sealed class BlurShader : IDisposable
 {
     private const string Fs = """
@@ -13,36 +16,24 @@ internal sealed class BlurShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         uniform vec3 focus;
+        uniform sampler2D halfTex;
         uniform sampler2D bloomTex;
-        // x: bloom strength, y: grade strength, z: bloom sampled upside down (1) or not (0)
+        // x: bloom strength, y: grade strength, z: half-size and bloom textures sampled upside down (1) or not (0)
         uniform vec3 post;
         out vec4 finalColor;
         void main()
         {
             float away = max(abs(fragTexCoord.y - focus.x) - focus.y, 0.0);
             float r = clamp(away * 4.0, 0.0, 1.0) * focus.z * 3.0;
-            vec4 c;
-            if (r < 0.01) c = texture(texture0, fragTexCoord);
-            else
-            {
-                vec4 sum = vec4(0.0);
-                float wsum = 0.0;
-                for (int x = -2; x <= 2; x++)
-                    for (int y = -2; y <= 2; y++)
-                    {
-                        float w = 1.0 / (1.0 + float(x * x + y * y));
-                        sum += texture(texture0, fragTexCoord + vec2(x, y) * texel * r) * w;
-                        wsum += w;
-                    }
-                c = sum / wsum;
-            }
+            vec4 c = texture(texture0, fragTexCoord);
+            // the half-size copy is the blurred frame: one tap instead of a wide kernel at full size
+            vec2 hv = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, post.z));
+            if (r > 0.01) c = mix(c, texture(halfTex, hv), clamp(r, 0.0, 1.0));
             vec3 col = c.rgb;
             if (post.x > 0.0)
             {
-                vec2 bv = vec2(fragTexCoord.x, mix(fragTexCoord.y, 1.0 - fragTexCoord.y, post.z));
-                col += texture(bloomTex, bv).rgb * post.x;
+                col += texture(bloomTex, hv).rgb * post.x;
             }
             if (post.y > 0.0)
             {
@@ -59,13 +50,13 @@ internal sealed class BlurShader : IDisposable
         """;
 
     public readonly RShader Shader;
-    private readonly int locTexel, locFocus, locBloom, locPost;
+    private readonly int locFocus, locHalf, locBloom, locPost;
 
     public BlurShader()
     {
         Shader = RL.LoadShaderFromMemory(null, Fs);
-        locTexel = RL.GetShaderLocation(Shader, "texel");
         locFocus = RL.GetShaderLocation(Shader, "focus");
+        locHalf = RL.GetShaderLocation(Shader, "halfTex");
         locBloom = RL.GetShaderLocation(Shader, "bloomTex");
         locPost = RL.GetShaderLocation(Shader, "post");
     }
@@ -77,9 +68,9 @@ internal sealed class BlurShader : IDisposable
         RL.SetShaderValue(Shader, locPost, new Vector3(bloom, grade, flipBloom ? 1f : 0f), ShaderUniformDataType.Vec3);
     }
 
-    public void Set(int w, int h, float focusV, float band, float amount)
+    public void Set(Raylib_cs.Texture2D halfTexture, float focusV, float band, float amount)
     {
-        RL.SetShaderValue(Shader, locTexel, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
+        if (amount > 0f) RL.SetShaderValueTexture(Shader, locHalf, halfTexture);
         RL.SetShaderValue(Shader, locFocus, new Vector3(focusV, band * 0.5f, amount), ShaderUniformDataType.Vec3);
     }
 

@@ -32,6 +32,31 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // the same, with the model matrix per instance: many copies of one mesh and material in one draw
+    private const string VsInstanced = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        out vec3 fragPos;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPos = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
     private const string Fs = """
         #version 330
         in vec3 fragPos;
@@ -65,43 +90,75 @@ internal sealed class LitShader : IDisposable
         """;
 
     public readonly RShader Shader;
-    private readonly int locUv, locSunDir, locSunColor, locAmbient, locEmission, locUnlit, locViewPos, locFogColor, locFogRange;
-    private Vector4 lastUv = new(float.NaN);
-    private Vector3 lastEmission = new(float.NaN);
-    private float lastUnlit = float.NaN;
+    /// <summary>The lit shader for instanced draws (the model matrix comes per instance).</summary>
+    public readonly RShader Instanced;
+    private readonly Program single, instanced;
 
-    public LitShader()
+    /// <summary>One compiled program and the uniforms last set on it.</summary>
+    private sealed class Program
+    {
+        public readonly RShader Shader;
+        public readonly int Uv, SunDir, SunColor, Ambient, Emission, Unlit, ViewPos, FogColor, FogRange;
+        public Vector4 LastUv = new(float.NaN);
+        public Vector3 LastEmission = new(float.NaN);
+        public float LastUnlit = float.NaN;
+
+        public Program(RShader shader)
+        {
+            Shader = shader;
+            Uv = RL.GetShaderLocation(shader, "uvTransform");
+            SunDir = RL.GetShaderLocation(shader, "sunDir");
+            SunColor = RL.GetShaderLocation(shader, "sunColor");
+            Ambient = RL.GetShaderLocation(shader, "ambient");
+            Emission = RL.GetShaderLocation(shader, "emission");
+            Unlit = RL.GetShaderLocation(shader, "unlit");
+            ViewPos = RL.GetShaderLocation(shader, "viewPos");
+            FogColor = RL.GetShaderLocation(shader, "fogColor");
+            FogRange = RL.GetShaderLocation(shader, "fogRange");
+        }
+    }
+
+    public unsafe LitShader()
     {
         Shader = RL.LoadShaderFromMemory(Vs, Fs);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 needed).");
-        locUv = RL.GetShaderLocation(Shader, "uvTransform");
-        locSunDir = RL.GetShaderLocation(Shader, "sunDir");
-        locSunColor = RL.GetShaderLocation(Shader, "sunColor");
-        locAmbient = RL.GetShaderLocation(Shader, "ambient");
-        locEmission = RL.GetShaderLocation(Shader, "emission");
-        locUnlit = RL.GetShaderLocation(Shader, "unlit");
-        locViewPos = RL.GetShaderLocation(Shader, "viewPos");
-        locFogColor = RL.GetShaderLocation(Shader, "fogColor");
-        locFogRange = RL.GetShaderLocation(Shader, "fogRange");
+        Instanced = RL.LoadShaderFromMemory(VsInstanced, Fs);
+        if (Instanced.Id == 0 || Instanced.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The instanced lit shader did not compile (OpenGL 3.3 needed).");
+        // raylib feeds the instance matrices to the attribute at the model matrix's location
+        Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        single = new Program(Shader);
+        instanced = new Program(Instanced);
     }
 
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
     {
-        RL.SetShaderValue(Shader, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, locSunColor, sunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, locAmbient, ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, locViewPos, viewPos, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, locFogColor, fogColor, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(Shader, locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        SetFrame(single, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
+        SetFrame(instanced, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
     }
 
-    public void SetSurface(Vector4 uv, Vector3 emission, float unlit)
+    private static void SetFrame(Program p, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
     {
-        if (uv != lastUv) { RL.SetShaderValue(Shader, locUv, uv, ShaderUniformDataType.Vec4); lastUv = uv; }
-        if (emission != lastEmission) { RL.SetShaderValue(Shader, locEmission, emission, ShaderUniformDataType.Vec3); lastEmission = emission; }
-        if (unlit != lastUnlit) { RL.SetShaderValue(Shader, locUnlit, unlit, ShaderUniformDataType.Float); lastUnlit = unlit; }
+        RL.SetShaderValue(p.Shader, p.SunDir, sunDir, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(p.Shader, p.SunColor, sunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(p.Shader, p.Ambient, ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(p.Shader, p.ViewPos, viewPos, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(p.Shader, p.FogColor, fogColor, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(p.Shader, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => RL.UnloadShader(Shader);
+    public void SetSurface(Vector4 uv, Vector3 emission, float unlit, bool forInstanced = false)
+    {
+        var p = forInstanced ? instanced : single;
+        if (uv != p.LastUv) { RL.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4); p.LastUv = uv; }
+        if (emission != p.LastEmission) { RL.SetShaderValue(p.Shader, p.Emission, emission, ShaderUniformDataType.Vec3); p.LastEmission = emission; }
+        if (unlit != p.LastUnlit) { RL.SetShaderValue(p.Shader, p.Unlit, unlit, ShaderUniformDataType.Float); p.LastUnlit = unlit; }
+    }
+
+    public void Dispose()
+    {
+        RL.UnloadShader(Instanced);
+        RL.UnloadShader(Shader);
+    }
 }

@@ -22,9 +22,10 @@ public sealed class RaylibRenderer : IRenderer
     private readonly TextDrawer text;
     private readonly SceneDrawer scene3d;
     private readonly UIDrawer ui;
+    private readonly MsaaTarget msaa = new();
     private readonly List<UIDrawItem> uiItems = new();
     private ECamera[] cams = new ECamera[8];
-    private RenderTexture2D post;
+    private RenderTexture2D post, half;
     private int targetFps;
     private Scene? lastScene;
     private bool overlay;
@@ -37,7 +38,8 @@ public sealed class RaylibRenderer : IRenderer
     public RaylibRenderer(WindowConfig config)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // single-sampled: the cameras drawn straight to the screen get their samples from the MSAA target
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(config.Width, config.Height, config.Title);
         // a window opened right after another one closed is sometimes refused by the X server; ask again
         for (int attempt = 1; attempt < 4 && !RL.IsWindowReady(); attempt++)
@@ -133,6 +135,13 @@ public sealed class RaylibRenderer : IRenderer
             scene3d.Draw(scene, cam, rt.Texture.Width, rt.Texture.Height, quality);
             RL.EndTextureMode();
         }
+        // screen cameras that all draw straight to the screen draw multisampled; a post pass
+        // draws the scene into a texture of its own, so its frame needs no samples
+        bool anyPost = false;
+        for (int i = 0; i < n; i++)
+            if (cams[i].TargetTexture is null && NeedsPost(cams[i])) anyPost = true;
+        var msaaTarget = n > 0 && !anyPost ? msaa.For(w, h) : null;
+        if (msaaTarget is { } mt) RL.BeginTextureMode(mt);
         bool any = false;
         for (int i = 0; i < n; i++)
         {
@@ -147,7 +156,13 @@ public sealed class RaylibRenderer : IRenderer
             else scene3d.Draw(scene, cam, w, h, quality);
         }
         if (!any) RL.ClearBackground(new RColor(24, 26, 32, 255));
+        if (msaaTarget is not null)
+        {
+            RL.EndTextureMode();
+            msaa.Resolve();
+        }
 
+        PassTimer.Begin();
         long uiStart = Stopwatch.GetTimestamp();
         UILayout.Build(w, h, uiItems);
         ui.Draw(uiItems, quality);
@@ -159,6 +174,7 @@ public sealed class RaylibRenderer : IRenderer
             lastSurfaces = scene3d.Surfaces;
         }
 
+        PassTimer.End(PassTimer.Pass.Ui);
         bool ok = true;
         if (capturePath is not null)
         {
@@ -167,7 +183,9 @@ public sealed class RaylibRenderer : IRenderer
             ok = RL.ExportImage(img, capturePath);
             RL.UnloadImage(img);
         }
+        PassTimer.Begin();
         RL.EndDrawing();
+        PassTimer.End(PassTimer.Pass.Present);
         Array.Clear(cams, 0, n);
         uiItems.Clear();
         return ok;
@@ -185,24 +203,45 @@ public sealed class RaylibRenderer : IRenderer
         scene3d.Draw(scene, cam, w, h, quality);
         RL.EndTextureMode();
         // where the focus distance lands on screen, seen straight ahead at the camera's height
+        float focusV = 0.5f, band = 1f, amount = 0f;
         if (dof is not null)
         {
             var focusPoint = cam.Transform.Position + cam.Transform.Forward * dof.FocusDistance;
             var sp = cam.WorldToScreenPoint(focusPoint);
-            float focusV = Math.Clamp(sp.Y / Math.Max(1, h), 0f, 1f);
-            blur.Set(w, h, focusV, dof.FocusBand, dof.BlurAmount * (quality >= 2 ? 1f : 0.6f));
+            focusV = Math.Clamp(sp.Y / Math.Max(1, h), 0f, 1f);
+            band = dof.FocusBand;
+            amount = dof.BlurAmount * (quality >= 2 ? 1f : 0.6f);
         }
-        else blur.Set(w, h, 0.5f, 1f, 0f);
-        var bloomTex = RunBloom(fx, w, h);
+        bool bloomOn = fx is not null && fx.Bloom > 0f;
+        // the blur and the bloom read a half-size copy: a quarter of the pixels to gather from
+        PassTimer.Begin();
+        if (amount > 0f || bloomOn) Downsample(w, h);
+        PassTimer.End(PassTimer.Pass.Downsample);
+        var bloomTex = bloomOn ? bloom.Run(half.Texture, HalfFlipped, w, h, fx!.BloomThreshold) : default;
+        PassTimer.End(PassTimer.Pass.Bloom);
         RL.BeginShaderMode(blur.Shader);
         // samplers bound before the shader switch are dropped with the batch it flushes
+        blur.Set(half.Texture, focusV, band, amount);
         ApplyPost(fx, bloomTex);
         RL.DrawTexturePro(post.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
         RL.EndShaderMode();
+        PassTimer.End(PassTimer.Pass.Final);
     }
 
-    private Raylib_cs.Texture2D RunBloom(PostEffects? fx, int w, int h) =>
-        fx is not null && fx.Bloom > 0f ? bloom.Run(post, w, h, fx.BloomThreshold) : default;
+    /// <summary>Halves the frame into <see cref="half"/>: each texel the mean of four, by the bilinear filter.</summary>
+    private void Downsample(int w, int h)
+    {
+        int hw = Math.Max(1, w / 2), hh = Math.Max(1, h / 2);
+        if (half.Id == 0 || half.Texture.Width != hw || half.Texture.Height != hh)
+        {
+            if (half.Id != 0) RL.UnloadRenderTexture(half);
+            half = RL.LoadRenderTexture(hw, hh);
+            RL.SetTextureFilter(half.Texture, TextureFilter.Bilinear);
+        }
+        RL.BeginTextureMode(half);
+        RL.DrawTexturePro(post.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, hw, hh), Vector2.Zero, 0f, RColor.White);
+        RL.EndTextureMode();
+    }
 
     private void ApplyPost(PostEffects? fx, Raylib_cs.Texture2D bloomTex)
     {
@@ -211,8 +250,19 @@ public sealed class RaylibRenderer : IRenderer
         blur.SetPost(bloomTex, fx.Bloom * share, fx.Grade * share, BloomFlipped);
     }
 
-    /// <summary>The bloom texture is stored the other way up from the frame it came from (checked by eye on a window).</summary>
-    private const bool BloomFlipped = true;
+    /// <summary>
+    /// A render texture drawn into another the right way up lands upside down in it: the half-size
+    /// copy is the other way up from the frame, and the bloom, drawn from it flipped back, too
+    /// (checked by eye on a window).
+    /// </summary>
+    private const bool BloomFlipped = true, HalfFlipped = true;
+
+    private static bool NeedsPost(ECamera cam)
+    {
+        var dof = cam.GetComponent<DepthOfField>();
+        var fx = cam.GetComponent<PostEffects>();
+        return (dof is not null && dof.IsActive) || (fx is not null && fx.IsActive);
+    }
 
     private int SortCameras(Scene scene)
     {
@@ -302,6 +352,8 @@ public sealed class RaylibRenderer : IRenderer
         if (closed) return;
         closed = true;
         if (post.Id != 0) RL.UnloadRenderTexture(post);
+        if (half.Id != 0) RL.UnloadRenderTexture(half);
+        msaa.Dispose();
         scene3d.Dispose();
         text.Dispose();
         blur.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -33,6 +34,36 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private Transparent[] transparent = new Transparent[64];
     private int transparentCount;
+
+    /// <summary>An opaque surface to draw; the key sorts copies of one mesh and material next to each other.</summary>
+    private struct Opaque
+    {
+        public long Key;
+        public DesertDrive.Engine.Rendering.Mesh Mesh;
+        public int Sub;
+        public DesertDrive.Engine.Rendering.Material Material;
+        public Matrix4x4 World;
+        public Component Owner;
+        /// <summary>Distance to the far side of its bounds: near small things draw first, so the depth test spares what they hide.</summary>
+        public float Reach;
+    }
+
+    /// <summary>A run of copies drawn in one go, at the reach of its nearest copy.</summary>
+    private struct Run
+    {
+        public int Start, Count;
+        public float Reach;
+    }
+
+    private static readonly Comparison<Run> byReach = static (a, b) => a.Reach.CompareTo(b.Reach);
+    private Run[] runs = new Run[256];
+
+    // one delegate for good: sorting with a comparer object would make a new one each frame
+    private static readonly Comparison<Opaque> byKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private Opaque[] opaque = new Opaque[256];
+    private int opaqueCount;
+    private Matrix4x4[] instances = new Matrix4x4[64];
+    private RMaterial instancedMaterial;
     private Vector4 planeL, planeR, planeB, planeT, planeN, planeF;
     private Vector3 camPos, camRight, camUp, camForward;
     private Matrix4x4 view, proj;
@@ -47,6 +78,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         this.text = text;
         material = RL.LoadMaterialDefault();
         material.Shader = lit.Shader;
+        instancedMaterial = RL.LoadMaterialDefault();
+        instancedMaterial.Shader = lit.Instanced;
     }
 
     public void ResetCounters() { Drawn = 0; Culled = 0; Surfaces = 0; }
@@ -60,9 +93,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         int vyTop = targetH - (int)((r.Y + r.Height) * targetH); // raylib 2D is y down
         int vyGl = (int)(r.Y * targetH);
         bool full = vx == 0 && vw == targetW && vh == targetH;
+        bool mirror = cam.TargetTexture is not null;
 
         // clear
         Rlgl.DrawRenderBatchActive();
+        PassTimer.Begin();
         switch (cam.ClearFlags)
         {
             case CameraClear.Sky:
@@ -105,12 +140,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // GL front (counter-clockwise) is the back of our faces
 
+        PassTimer.End(mirror ? PassTimer.Pass.MirrorSky : PassTimer.Pass.Sky);
         SetFrameUniforms(quality);
         transparentCount = 0;
         DrawOpaque(scene, cam, far, quality);
+        PassTimer.End(mirror ? PassTimer.Pass.MirrorOpaque : PassTimer.Pass.Opaque);
         CollectEffects(scene, cam, far);
         SortTransparent();
-        DrawTransparent(quality);
+        DrawTransparent(quality, mirror);
+        PassTimer.End(mirror ? PassTimer.Pass.MirrorTransparent : PassTimer.Pass.Transparent);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -228,10 +266,89 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     Push(new Transparent { Distance = dist, Kind = Kind.Surface, Item = mr, Slot = s });
                     continue;
                 }
-                DrawSurface(mesh, Math.Min(s, mesh.SubMeshCount - 1), m, world, quality);
+                int sub = Math.Min(s, mesh.SubMeshCount - 1);
+                if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+                opaque[opaqueCount++] = new Opaque { Key = KeyOf(mesh, sub, m, world), Mesh = mesh, Sub = sub, Material = m, World = world, Owner = mr, Reach = dist + radius };
             }
             Drawn++;
         }
+        DrawOpaqueList(cam.TargetTexture is not null, quality);
+    }
+
+    private static long KeyOf(DesertDrive.Engine.Rendering.Mesh mesh, int sub, DesertDrive.Engine.Rendering.Material m, in Matrix4x4 world) =>
+        ((long)RuntimeHelpers.GetHashCode(mesh) << 32) | (uint)HashCode.Combine(sub, LookHash(m), Mirrored(world));
+
+    /// <summary>A mirroring transform turns the winding round: its fronts are the other way.</summary>
+    private static bool Mirrored(in Matrix4x4 world) => world.GetDeterminant() < 0f;
+
+    private static int LookHash(DesertDrive.Engine.Rendering.Material m) =>
+        HashCode.Combine(m.Color, m.EmissionColor, m.MainTexture is null ? 0 : RuntimeHelpers.GetHashCode(m.MainTexture),
+            m.MainTextureScale, m.MainTextureOffset, RuntimeHelpers.GetHashCode(m.Shader), m.DoubleSided);
+
+    private static bool Alike(DesertDrive.Engine.Rendering.Material a, DesertDrive.Engine.Rendering.Material b) =>
+        ReferenceEquals(a, b) || (a.Color == b.Color && a.EmissionColor == b.EmissionColor && ReferenceEquals(a.MainTexture, b.MainTexture) &&
+            a.MainTextureScale == b.MainTextureScale && a.MainTextureOffset == b.MainTextureOffset && ReferenceEquals(a.Shader, b.Shader) &&
+            a.DoubleSided == b.DoubleSided);
+
+    /// <summary>The opaque surfaces sorted by mesh and material: copies of one are one instanced draw.</summary>
+    private void DrawOpaqueList(bool mirror, int quality)
+    {
+        opaque.AsSpan(0, opaqueCount).Sort(byKey);
+        // batching off (the render bench's other half): every part by itself
+        bool batch = StaticBatching.Enabled;
+        int runCount = 0;
+        int i = 0;
+        while (i < opaqueCount)
+        {
+            ref var first = ref opaque[i];
+            int n = 1;
+            float reach = first.Reach;
+            while (batch && i + n < opaqueCount && opaque[i + n].Key == first.Key && ReferenceEquals(opaque[i + n].Mesh, first.Mesh) &&
+                   opaque[i + n].Sub == first.Sub && Alike(opaque[i + n].Material, first.Material) &&
+                   Mirrored(opaque[i + n].World) == Mirrored(first.World))
+            {
+                reach = MathF.Min(reach, opaque[i + n].Reach);
+                n++;
+            }
+            if (runCount == runs.Length) Array.Resize(ref runs, runs.Length * 2);
+            runs[runCount++] = new Run { Start = i, Count = n, Reach = reach };
+            i += n;
+        }
+        runs.AsSpan(0, runCount).Sort(byReach);
+        for (int r = 0; r < runCount; r++)
+        {
+            var run = runs[r];
+            ref var first = ref opaque[run.Start];
+            if (run.Count == 1) DrawSurface(first.Mesh, first.Sub, first.Material, first.World, quality);
+            else DrawInstanced(run.Start, run.Count, quality);
+            if (PassTimer.Surfaces is not null)
+                PassTimer.Surface(mirror, first.Owner.GameObject, first.Material, first.Mesh.VertexCount, run.Count == 1 ? ((MeshRenderer)first.Owner).batchRole.ToString() : "instanced x" + run.Count);
+        }
+        Array.Clear(opaque, 0, opaqueCount);
+        opaqueCount = 0;
+    }
+
+    private void DrawInstanced(int start, int n, int quality)
+    {
+        ref var first = ref opaque[start];
+        var g = gpu.Get(first.Mesh);
+        if (first.Sub < 0 || first.Sub >= g.Parts.Length || g.Parts[first.Sub].VertexCount == 0) return;
+        if (instances.Length < n) instances = new Matrix4x4[Math.Max(n, instances.Length * 2)];
+        for (int k = 0; k < n; k++) instances[k] = Matrix4x4.Transpose(opaque[start + k].World);
+        var m = first.Material;
+        instancedMaterial.Maps[0].Texture = gpu.Get(m.MainTexture, quality);
+        instancedMaterial.Maps[0].Color = ToR(m.Color);
+        var sc = m.MainTextureScale;
+        var off = m.MainTextureOffset;
+        var em = m.EmissionColor;
+        lit.SetSurface(new Vector4(sc.X, sc.Y, off.X, -off.Y), new Vector3(em.R, em.G, em.B), m.Shader.IsUnlit ? 1f : 0f, forInstanced: true);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        bool mirrored = Mirrored(first.World);
+        if (mirrored) GL.FrontFace(GL.Cw);
+        fixed (Matrix4x4* p = instances) RL.DrawMeshInstanced(g.Parts[first.Sub], instancedMaterial, p, n);
+        if (mirrored) GL.FrontFace(GL.Ccw);
+        Surfaces++;
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     private void Push(in Transparent t)
@@ -276,7 +393,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
     }
 
-    private void DrawTransparent(int quality)
+    private void DrawTransparent(int quality, bool mirror)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -290,6 +407,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     var mr = (MeshRenderer)t.Item;
                     var m = mr.SlotsRaw[t.Slot];
                     var mesh = mr.Mesh!;
+                    if (PassTimer.Surfaces is not null) PassTimer.Surface(mirror, mr.GameObject, m, mesh.VertexCount, "transparent");
                     Rlgl.SetBlendMode(m.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
                     DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.DrawMatrix, quality);
                     break;
@@ -326,7 +444,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // v runs down the texture in raylib; offset keeps the scene convention (v up)
         lit.SetSurface(new Vector4(sc.X, sc.Y, off.X, -off.Y), new Vector3(em.R, em.G, em.B), m.Shader.IsUnlit ? 1f : 0f);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        bool mirrored = Mirrored(world);
+        if (mirrored) GL.FrontFace(GL.Cw);
         RL.DrawMesh(g.Parts[sub], material, Matrix4x4.Transpose(world));
+        if (mirrored) GL.FrontFace(GL.Ccw);
         Surfaces++;
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
@@ -405,7 +526,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        // the material's shader belongs to the lit shader; free only the maps array
+        // the materials' shaders belong to the lit shader; free only the maps arrays
         RL.MemFree(material.Maps);
+        RL.MemFree(instancedMaterial.Maps);
     }
 }

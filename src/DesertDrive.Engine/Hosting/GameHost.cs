@@ -226,6 +226,7 @@ public sealed class GameHost : IDisposable
         for (int i = 0; i < Systems.Count; i++) Systems[i].LateFrame(this);
         Audio.Update(activeScene);
         long tRender = Stopwatch.GetTimestamp();
+        StaticBatching.CheckParts();
         Renderer.Render(activeScene);
         long tRenderEnd = Stopwatch.GetTimestamp();
         if (shotKey) SaveKeyScreenshot();

@@ -10,8 +10,23 @@ public sealed class MeshRenderer : Renderer
 
     internal BatchRole batchRole;
 
+    // a merged mesh's pieces as they were baked (the part, its slot, mesh and colour), and the other
+    // merged meshes of the same parts, which give way with it when a part changes
+    internal MeshRenderer[]? bakedParts;
+    internal int[]? bakedSlots;
+    internal Mesh[]? bakedMeshes;
+    internal Color[]? bakedColors;
+    internal MeshRenderer[]? bakedSiblings;
+    internal int bakedRebakes;
+
     /// <summary>Whether it draws now: merged parts give way to their merged mesh while batching is on.</summary>
-    internal bool DrawnInBatching => batchRole == BatchRole.None || (batchRole == BatchRole.Merged) == StaticBatching.Enabled;
+    internal bool DrawnInBatching => batchRole switch
+    {
+        BatchRole.None => true,
+        BatchRole.Broken => false,
+        BatchRole.Merged => StaticBatching.Enabled,
+        _ => !StaticBatching.Enabled,
+    };
 
     public override Bounds Bounds
     {

@@ -21,6 +21,15 @@ public static partial class CarsBuilder
     /// </summary>
     private static void RimModel(GameObject wheel, CarDesign d, bool rightSide, int n)
     {
+        // the back rims are the front ones of their side: one mesh, so the pair draws as one
+        if (n > 2 && wheel.Transform.Parent?.FindDeep(CarPartNames.Rim(d.Name, n - 2))?.GameObject.GetComponent<MeshRenderer>() is { Mesh: { } twin })
+        {
+            var go = new GameObject(CarPartNames.Rim(d.Name, n), wheel.Transform);
+            var rim = go.AddComponent<MeshRenderer>();
+            rim.Mesh = twin;
+            rim.SharedMaterials = new[] { CarPalette.Trim, CarPaints.GreyRims };
+            return;
+        }
         float r = d.WheelRadius, w = d.WheelWidth, side = rightSide ? 1f : -1f;
         float face = side * (WheelOut + w * 0.5f + RimProud);
         float depth = w * 0.6f;

@@ -83,6 +83,15 @@ public sealed class QueueTests : TrafficTest
         Assert.True(later.Transform.Position.X < -48f);
     }
 
+    /// <summary>The road with a tram line across it at <paramref name="x"/>, placed as the road world places it; its tram sets off at once.</summary>
+    private static LevelCrossing TramLine(float x)
+    {
+        Road();
+        var line = RoadTemplates.Build().TramWay;
+        var piece = EngineObject.Instantiate(line, new Vector3(x, 0f, -4.73f), line.Transform.Rotation);
+        return piece.GetComponent<LevelCrossing>()!;
+    }
+
     [Fact]
     public void A_queue_at_a_crossing_waits_for_the_tram_then_drives_on_and_the_lamps_go_dark()
     {
@@ -91,10 +100,7 @@ public sealed class QueueTests : TrafficTest
         const float at = -100f;
         Load(_ =>
         {
-            Road();
-            var line = RoadTemplates.Build().TramWay;
-            var piece = EngineObject.Instantiate(line, new Vector3(at, 0f, -4.73f), line.Transform.Rotation);
-            crossing = piece.GetComponent<LevelCrossing>()!;
+            crossing = TramLine(at);
             first = Car(at + 30f, -1f);
             second = Car(at + 42f, -1f);
         });
@@ -135,13 +141,7 @@ public sealed class QueueTests : TrafficTest
         MoveObject late = null!;
         LevelCrossing crossing = null!;
         const float at = -100f;
-        Load(_ =>
-        {
-            Road();
-            var line = RoadTemplates.Build().TramWay;
-            var piece = EngineObject.Instantiate(line, new Vector3(at, 0f, -4.73f), line.Transform.Rotation);
-            crossing = piece.GetComponent<LevelCrossing>()!;
-        });
+        Load(_ => crossing = TramLine(at));
         RunSeconds(9f);
         Assert.True(crossing.IsOpen);
         late = Car(at + 20f, 3.8f);
