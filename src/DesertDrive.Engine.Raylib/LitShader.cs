@@ -18,15 +18,18 @@ internal sealed class LitShader : IDisposable
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragPos;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        out vec3 fragEye;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec2 fragDiffuse;
         out vec4 fragColor;
         void main()
         {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -42,49 +45,82 @@ internal sealed class LitShader : IDisposable
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec4 uvTransform;
-        out vec3 fragPos;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        out vec3 fragEye;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec2 fragDiffuse;
         out vec4 fragColor;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
+            fragEye = world.xyz - viewPos;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
         """;
 
+    // instanced, each copy with its own colour: the colour rides in the bottom row of its matrix,
+    // which an affine transform leaves (0, 0, 0, 1), so copies that differ only in colour or fade
+    // (blob shadows, lamp glows) are still one draw
+    private const string VsInstancedTinted = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        out vec3 fragEye;
+        out vec2 fragTexCoord;
+        out vec2 fragDiffuse;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragEye = world.xyz - viewPos;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    // the sun is worked out per vertex: the scenery is flat-shaded, so each face has one normal and
+    // the picture is the same, for less work on every pixel; fog stays per pixel (big ground faces)
     private const string Fs = """
         #version 330
-        in vec3 fragPos;
+        in vec3 fragEye;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec2 fragDiffuse;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
-        uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // front faces wind clockwise (the scene frame's rule), which GL calls back faces
-            if (gl_FrontFacing) n = -n;
-            float diff = max(dot(n, -sunDir), 0.0);
+            // front faces wind clockwise (the scene frame's rule), which GL calls back faces: they take the flipped normal's light
+            float diff = gl_FrontFacing ? fragDiffuse.y : fragDiffuse.x;
             vec3 lit = base.rgb * (ambient + sunColor * diff);
             vec3 rgb = mix(lit, base.rgb, unlit) + emission;
-            float d = length(fragPos - viewPos);
-            float f = fogColor.a * clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            float f = fogColor.a * clamp((length(fragEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor.rgb, f), base.a);
         }
         """;
@@ -92,7 +128,16 @@ internal sealed class LitShader : IDisposable
     public readonly RShader Shader;
     /// <summary>The lit shader for instanced draws (the model matrix comes per instance).</summary>
     public readonly RShader Instanced;
-    private readonly Program single, instanced;
+    /// <summary>The instanced lit shader whose copies carry their own colour (see <see cref="Tint"/>).</summary>
+    public readonly RShader InstancedTinted;
+    private readonly Program single, instanced, tinted;
+
+    /// <summary>A copy's transform with its colour packed in for <see cref="InstancedTinted"/>.</summary>
+    public static Matrix4x4 Tint(Matrix4x4 world, Vector4 colour)
+    {
+        world.M14 = colour.X; world.M24 = colour.Y; world.M34 = colour.Z; world.M44 = colour.W;
+        return world;
+    }
 
     /// <summary>One compiled program and the uniforms last set on it.</summary>
     private sealed class Program
@@ -128,14 +173,20 @@ internal sealed class LitShader : IDisposable
             throw new InvalidOperationException("The instanced lit shader did not compile (OpenGL 3.3 needed).");
         // raylib feeds the instance matrices to the attribute at the model matrix's location
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Instanced, "instanceTransform");
+        InstancedTinted = RL.LoadShaderFromMemory(VsInstancedTinted, Fs);
+        if (InstancedTinted.Id == 0 || InstancedTinted.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The tinted instanced lit shader did not compile (OpenGL 3.3 needed).");
+        InstancedTinted.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(InstancedTinted, "instanceTransform");
         single = new Program(Shader);
         instanced = new Program(Instanced);
+        tinted = new Program(InstancedTinted);
     }
 
     public void SetFrame(Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
     {
         SetFrame(single, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
         SetFrame(instanced, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
+        SetFrame(tinted, sunDir, sunColor, ambient, viewPos, fogColor, fogRange);
     }
 
     private static void SetFrame(Program p, Vector3 sunDir, Vector3 sunColor, Vector3 ambient, Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
@@ -148,9 +199,9 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(p.Shader, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    public void SetSurface(Vector4 uv, Vector3 emission, float unlit, bool forInstanced = false)
+    public void SetSurface(Vector4 uv, Vector3 emission, float unlit, bool forInstanced = false, bool forTinted = false)
     {
-        var p = forInstanced ? instanced : single;
+        var p = forTinted ? tinted : forInstanced ? instanced : single;
         if (uv != p.LastUv) { RL.SetShaderValue(p.Shader, p.Uv, uv, ShaderUniformDataType.Vec4); p.LastUv = uv; }
         if (emission != p.LastEmission) { RL.SetShaderValue(p.Shader, p.Emission, emission, ShaderUniformDataType.Vec3); p.LastEmission = emission; }
         if (unlit != p.LastUnlit) { RL.SetShaderValue(p.Shader, p.Unlit, unlit, ShaderUniformDataType.Float); p.LastUnlit = unlit; }
@@ -158,6 +209,7 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
+        RL.UnloadShader(InstancedTinted);
         RL.UnloadShader(Instanced);
         RL.UnloadShader(Shader);
     }

@@ -30,6 +30,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         public Kind Kind;
         public Component Item;
         public int Slot;
+        /// <summary>Already drawn with a farther copy of its mesh and look.</summary>
+        public bool Done;
     }
 
     private Transparent[] transparent = new Transparent[64];
@@ -63,7 +65,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Opaque[] opaque = new Opaque[256];
     private int opaqueCount;
     private Matrix4x4[] instances = new Matrix4x4[64];
-    private RMaterial instancedMaterial;
+    private RMaterial instancedMaterial, tintedMaterial;
     private Vector4 planeL, planeR, planeB, planeT, planeN, planeF;
     private Vector3 camPos, camRight, camUp, camForward;
     private Matrix4x4 view, proj;
@@ -80,6 +82,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         material.Shader = lit.Shader;
         instancedMaterial = RL.LoadMaterialDefault();
         instancedMaterial.Shader = lit.Instanced;
+        tintedMaterial = RL.LoadMaterialDefault();
+        tintedMaterial.Shader = lit.InstancedTinted;
     }
 
     public void ResetCounters() { Drawn = 0; Culled = 0; Surfaces = 0; }
@@ -404,12 +408,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
             {
                 case Kind.Surface:
                 {
+                    if (t.Done) break;
                     var mr = (MeshRenderer)t.Item;
                     var m = mr.SlotsRaw[t.Slot];
                     var mesh = mr.Mesh!;
-                    if (PassTimer.Surfaces is not null) PassTimer.Surface(mirror, mr.GameObject, m, mesh.VertexCount, "transparent");
                     Rlgl.SetBlendMode(m.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
-                    DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.DrawMatrix, quality);
+                    int n = StaticBatching.Enabled ? GatherCopies(i) : 1;
+                    if (PassTimer.Surfaces is not null) PassTimer.Surface(mirror, mr.GameObject, m, mesh.VertexCount, n == 1 ? "transparent" : "transparent instanced x" + n);
+                    if (n == 1) DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.DrawMatrix, quality);
+                    else DrawTinted(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, n, quality);
                     break;
                 }
                 case Kind.Emitter:
@@ -429,6 +436,71 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Gathers the nearer see-through copies of surface <paramref name="i"/>'s mesh in a look that
+    /// differs at most in colour (blob shadows, lamp glows) into <see cref="instances"/>, each with
+    /// its colour, and marks them drawn; they draw together at the farthest copy's turn, which keeps
+    /// what lies on the ground under whatever see-through thing stands nearer. Returns how many.
+    /// </summary>
+    private int GatherCopies(int i)
+    {
+        ref var t = ref transparent[i];
+        var mr = (MeshRenderer)t.Item;
+        var m = mr.SlotsRaw[t.Slot];
+        var mesh = mr.Mesh!;
+        var world = mr.Transform.DrawMatrix;
+        bool mirrored = Mirrored(world);
+        gatheredMirrored = mirrored;
+        int n = 0;
+        for (int j = i + 1; j < transparentCount; j++)
+        {
+            ref var o = ref transparent[j];
+            if (o.Kind != Kind.Surface || o.Done || o.Item is not MeshRenderer or || !ReferenceEquals(or.Mesh, mesh)) continue;
+            var om = or.SlotsRaw[o.Slot];
+            if (Math.Min(o.Slot, mesh.SubMeshCount - 1) != Math.Min(t.Slot, mesh.SubMeshCount - 1) || !AlikeButColour(om, m)) continue;
+            var ow = or.Transform.DrawMatrix;
+            if (Mirrored(ow) != mirrored) continue;
+            if (n == 0) Put(0, world, m.Color);
+            Put(++n, ow, om.Color);
+            o.Done = true;
+        }
+        return n == 0 ? 1 : n + 1;
+    }
+
+    private bool gatheredMirrored;
+
+    private void Put(int k, in Matrix4x4 world, EColor c)
+    {
+        if (instances.Length <= k) Array.Resize(ref instances, instances.Length * 2);
+        instances[k] = Matrix4x4.Transpose(LitShader.Tint(world, new Vector4(c.R, c.G, c.B, c.A)));
+    }
+
+    private static bool AlikeButColour(DesertDrive.Engine.Rendering.Material a, DesertDrive.Engine.Rendering.Material b) =>
+        ReferenceEquals(a, b) || (a.EmissionColor == b.EmissionColor && ReferenceEquals(a.MainTexture, b.MainTexture) &&
+            a.MainTextureScale == b.MainTextureScale && a.MainTextureOffset == b.MainTextureOffset && ReferenceEquals(a.Shader, b.Shader) &&
+            a.DoubleSided == b.DoubleSided);
+
+    /// <summary>The copies gathered in <see cref="instances"/> as one draw, each in its own colour.</summary>
+    private void DrawTinted(DesertDrive.Engine.Rendering.Mesh mesh, int sub, DesertDrive.Engine.Rendering.Material m, int n, int quality)
+    {
+        var g = gpu.Get(mesh);
+        if (sub < 0 || sub >= g.Parts.Length || g.Parts[sub].VertexCount == 0) return;
+        tintedMaterial.Maps[0].Texture = gpu.Get(m.MainTexture, quality);
+        tintedMaterial.Maps[0].Color = new RColor(255, 255, 255, 255);
+        var sc = m.MainTextureScale;
+        var off = m.MainTextureOffset;
+        var em = m.EmissionColor;
+        lit.SetSurface(new Vector4(sc.X, sc.Y, off.X, -off.Y), new Vector3(em.R, em.G, em.B), m.Shader.IsUnlit ? 1f : 0f, forTinted: true);
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        // the copies were gathered alike in mirroring (their bottom rows now hold colours, not the sign)
+        bool mirrored = gatheredMirrored;
+        if (mirrored) GL.FrontFace(GL.Cw);
+        fixed (Matrix4x4* p = instances) RL.DrawMeshInstanced(g.Parts[sub], tintedMaterial, p, n);
+        if (mirrored) GL.FrontFace(GL.Ccw);
+        Surfaces++;
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawSurface(DesertDrive.Engine.Rendering.Mesh mesh, int sub, DesertDrive.Engine.Rendering.Material m, in Matrix4x4 world, int quality)
@@ -529,5 +601,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // the materials' shaders belong to the lit shader; free only the maps arrays
         RL.MemFree(material.Maps);
         RL.MemFree(instancedMaterial.Maps);
+        RL.MemFree(tintedMaterial.Maps);
     }
 }

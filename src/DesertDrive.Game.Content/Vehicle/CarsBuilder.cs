@@ -128,9 +128,10 @@ public static partial class CarsBuilder
         // placed where its springs hold it, so the level starts without a drop
         root.Transform.Position = start + new Vector3(0f, rest, 0f);
         root.SetActive(false);
-        // the body's parts as one mesh per material; wheels, lights, what the car's code holds and
-        // the parts the customisation dresses stay apart
-        StaticBatching.Merge(root, static go => CarPartNames.IsDressed(go.Name));
+        // the body's parts as one mesh per look; wheels, lights, what the car's code holds and the
+        // swapped rims stay apart. Painted and switched parts merge too: a repaint or a part switched
+        // off bakes the merged mesh again before the next frame is drawn.
+        StaticBatching.Merge(root, static go => CarPartNames.IsSwapped(go.Name));
         return root;
     }
 

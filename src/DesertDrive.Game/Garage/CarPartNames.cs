@@ -19,12 +19,6 @@ public static class CarPartNames
     public const string RimSuffix = "_rim";
     public static string Rim(string car, int n) => car + RimSuffix + n;
 
-    private static readonly HashSet<string> named = typeof(CarPartNames)
-        .GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-        .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(RimSuffix))
-        .Select(f => (string)f.GetRawConstantValue()!)
-        .ToHashSet(StringComparer.Ordinal);
-
-    /// <summary>A part the customisation shows, hides or repaints by itself, so it must stay a drawable of its own.</summary>
-    public static bool IsDressed(string name) => named.Contains(name) || name.Contains(RimSuffix, StringComparison.Ordinal);
+    /// <summary>A rim: the customisation swaps whole rim sets, so each stays a drawable of its own.</summary>
+    public static bool IsSwapped(string name) => name.Contains(RimSuffix, StringComparison.Ordinal);
 }

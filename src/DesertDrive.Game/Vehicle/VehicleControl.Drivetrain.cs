@@ -91,10 +91,31 @@ public sealed partial class VehicleControl
         {
             ShiftUp();
         }
-        else if (motorRPM < carSetting.shiftDownRPM && currentGear >= 2)
+        else if (MathF.Max(motorRPM, RoadRpm(currentGear)) < carSetting.shiftDownRPM && currentGear >= 2)
         {
+            // a wheel locked under the brake reads 0 RPM; the gear follows the road speed instead
             ShiftDown();
         }
+    }
+
+    /// <summary>
+    /// Engine RPM in <paramref name="gear"/> if the driven wheels rolled at the car's road speed,
+    /// as a gearbox reading its output shaft sees it; locked or spinning wheels do not fool it.
+    /// </summary>
+    internal float RoadRpm(int gear)
+    {
+        float radius = 0f;
+        int n = 0;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            if (!wheels[i].drive) continue;
+            radius += wheels[i].collider.Radius;
+            n++;
+        }
+        if (n == 0 || radius <= 0f) return 0f;
+        radius /= n;
+        float metresPerSecond = speed / 2.7f;
+        return metresPerSecond / radius * (60f / (2f * MathF.PI)) * MathF.Abs(carSetting.gears[gear]);
     }
 
     /// <summary>

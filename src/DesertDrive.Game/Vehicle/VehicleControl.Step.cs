@@ -61,7 +61,7 @@ public sealed partial class VehicleControl
                 rpmCount++;
             }
             BrakeAndSlip(i, w, col);
-            SetFriction(col);
+            SetFriction(col, i >= 2);
             PowerShiftStage(dt);
             SpinAndSteerVisual(w, col, dt);
             GroundContact(i, w, col, body, dt);
@@ -110,15 +110,41 @@ public sealed partial class VehicleControl
         }
         else
         {
-            col.BrakeTorque = accel == 0f || NeutralGear ? 1000f : 0f;
+            col.BrakeTorque = accel == 0f || NeutralGear ? CoastBrake(col) : 0f;
             float target = speed > 100f ? MathF.Abs(steer) + 1f : speed > 0f ? 1.5f : 0.01f;
             slip = Ease(slip, target, 0.02f);
             w_rotate = w.rotation;
         }
     }
 
+    /// <summary>Engine braking on a wheel with the throttle off, N·m.</summary>
+    public const float CoastBrakeTorque = 1000f;
+    /// <summary>Share of a wheel's grip the engine braking may take, so the rest holds it sideways.</summary>
+    public const float CoastGripShare = 0.5f;
+
+    /// <summary>
+    /// The engine braking of one wheel: the full torque, unless that would take more than its share
+    /// of what the tyre can hold. A wheel unloaded in a turn at speed otherwise slid under the same
+    /// torque, its side grip went with it and lifting off mid-turn swung the tail round.
+    /// </summary>
+    internal float CoastBrake(WheelCollider col)
+    {
+        if (!col.GetGroundHit(out var hit)) return CoastBrakeTorque;
+        float hold = CoastGripShare * col.GripLimit * MathF.Max(hit.Force, 0f) * col.Radius;
+        return MathF.Min(CoastBrakeTorque, hold);
+    }
+
     /// <summary>Stage 13.3: grip falls as the slip state rises.</summary>
-    internal void SetFriction(WheelCollider col)
+    internal void SetFriction(WheelCollider col) => SetFriction(col, false);
+
+    /// <summary>
+    /// Side grip of the back tyres over the front ones. Equal grip left the car neutral at the limit,
+    /// so any weight moved forward (a lift-off, a brake) made the tail let go first and the car spun;
+    /// a little more at the back makes the nose run wide first, which the driver can catch.
+    /// </summary>
+    public const float RearSideGrip = 1.25f;
+
+    internal void SetFriction(WheelCollider col, bool rear)
     {
         // a handbrake held from the very first step leaves the slip state at 0 for the front wheels
         float loose = MathF.Max(slip + slip2, 1e-6f);
@@ -130,7 +156,7 @@ public sealed partial class VehicleControl
         ff.Stiffness = stiffness;
         col.ForwardFriction = ff;
         var sf = col.SidewaysFriction;
-        sf.Stiffness = stiffness;
+        sf.Stiffness = rear ? stiffness * RearSideGrip : stiffness;
         sf.ExtremumSlip = MathF.Abs(steer) + 0.2f;
         col.SidewaysFriction = sf;
     }
@@ -224,8 +250,28 @@ public sealed partial class VehicleControl
             float max = carSetting.maxSteerAngle;
             // a steering limit under 1 would make the narrowing divide by zero
             float c = max >= 1f ? MathX.Clamp(speed / max, 1f, max) : 1f;
-            col.SteerAngle = angle / c;
+            float limit = MathF.Abs(w.maxSteer);
+            col.SteerAngle = limit > 0f ? MathX.Clamp(angle / c + TravelAngle(), -limit, limit) : angle / c;
         }
+    }
+
+    /// <summary>Above this speed the steering is narrowed around the direction of travel.</summary>
+    public const float TravelSteerSpeed = 50f;
+
+    /// <summary>
+    /// Degrees from the nose to the direction the car travels (positive to its right), at speed.
+    /// The steering narrows with speed to about a degree; measured from the nose, that left no
+    /// way to catch a tail stepping out by a few degrees, and the car slid on into the barrier
+    /// whatever the driver did. Measured from the travel, the front wheels follow the slide and
+    /// the driver's steer still means the same turn.
+    /// </summary>
+    internal float TravelAngle()
+    {
+        var body = myRigidbody;
+        if (body is null || !grounded || speed < TravelSteerSpeed) return 0f;
+        var local = Vector3.Transform(body.Velocity, Quaternion.Conjugate(Transform.Rotation));
+        if (local.Z < 1f) return 0f;
+        return MathF.Atan2(local.X, local.Z) * MathX.Rad2Deg;
     }
 
     /// <summary>

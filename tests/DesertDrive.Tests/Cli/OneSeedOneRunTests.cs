@@ -7,7 +7,7 @@ namespace DesertDrive.Tests.Cli;
 /// One seed and one command line give one run, in separate processes (each process seeds its own
 /// hash tables, which is where runs used to part): three minutes of Race with a crash, a continue,
 /// a second crash and a restart, and three minutes of Demolition with its end and a restart.
-/// The whole report must agree but for the wall-clock fields, and so must the world's
+/// The whole report must agree but for the wall-clock and collector fields, and so must the world's
 /// fingerprint at every second.
 /// </summary>
 [Collection(EngineCollection.Name)]
@@ -22,7 +22,7 @@ public sealed class OneSeedOneRunTests : IDisposable
     {
         // the attract mode plays on as a player would: with this seed it crashes, takes the
         // continue, crashes again and restarts within the three minutes
-        { "race", 2, "Race_Gameplay=string:ra", "--attract", "" },
+        { "race", 7, "Race_Gameplay=string:ra", "--attract", "" },
         // two minutes, the end screen, then a second round
         { "demolition", 5, "Demolishion_Gameplay=string:dm", "--autopilot", "130 click ButtonRestartDem\n" },
     };
@@ -75,6 +75,8 @@ public sealed class OneSeedOneRunTests : IDisposable
         copy.Remove("wallSeconds");
         copy.Remove("frameMs");
         copy.Remove("phaseMs");
+        // when the collector runs depends on the machine's memory and load, not on the seed
+        copy.Remove("gcCounts");
         return copy.ToJsonString();
     }
 }

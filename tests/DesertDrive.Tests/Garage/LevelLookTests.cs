@@ -50,6 +50,34 @@ public sealed class LevelLookTests : GarageTest
         Assert.All(C.PaintedOf(1), p => Assert.Same(C._color_yellow, p.Drawable!.SharedMaterials[p.Slot]));
     }
 
+    [Theory]
+    [InlineData(0, 1)]  // a red Dodge
+    [InlineData(1, 2)]  // a yellow Hummer
+    [InlineData(2, 7)]  // a white Shelby
+    public void A_stored_paint_is_what_the_merged_body_of_the_level_car_draws(int car, int colour)
+    {
+        var driven = LoadDesert(car, () => Keys.Colour(colour, car).Set());
+        Frames(1);
+        var painted = C.PaintedOf(car).ToList();
+        Assert.NotEmpty(painted);
+        var merged = driven.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.batchRole == BatchRole.Merged).ToList();
+        foreach (var p in painted)
+        {
+            var paint = p.Drawable!.SharedMaterials[p.Slot].Color;
+            if (p.Drawable.batchRole != BatchRole.Part) continue; // drawn by itself: its material shows as it is
+            // the merged mesh holding the part was baked again with the paint it wears now
+            int Index(MeshRenderer m) => Enumerable.Range(0, m.bakedParts!.Length).FirstOrDefault(i => m.bakedParts[i] == p.Drawable && m.bakedSlots![i] == p.Slot, -1);
+            var holder = merged.Single(m => Index(m) >= 0);
+            Assert.Equal(paint, holder.bakedColors![Index(holder)]);
+            Assert.Contains(holder.Mesh!.ColorsRaw, c => Near(c, paint));
+        }
+        // the body is merged, not drawn part by part
+        Assert.Contains(painted, p => p.Drawable!.batchRole == BatchRole.Part);
+    }
+
+    private static bool Near(Color a, Color b) =>
+        MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
+
     [Fact]
     public void A_script_paints_the_dodge_red_and_takes_its_roof_off_in_the_garage_and_the_race_car_shows_both()
     {

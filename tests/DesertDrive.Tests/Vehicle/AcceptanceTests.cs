@@ -54,6 +54,27 @@ public sealed class AcceptanceTests : DrivingScenarios
         var r = Log(Brake(car));
         Assert.Equal(1, r["reached150"]);
         Assert.InRange(r["secondsToStop"], 0.1, 6.0);
+        // locked wheels read 0 RPM; the gearbox must still follow the road speed down
+        Assert.True(r["fastestInFirstGear"] < 70.0, $"in first gear at {r["fastestInFirstGear"]:0}");
+    }
+
+    [Theory]
+    [InlineData(0, 0.3f)]
+    [InlineData(1, 0.3f)]
+    [InlineData(2, 0.3f)]
+    [InlineData(0, 0.5f)]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 0.5f)]
+    [InlineData(0, 0.7f)]
+    [InlineData(1, 0.7f)]
+    [InlineData(2, 0.7f)]
+    public void Lifting_off_in_a_lane_change_at_175_does_not_spin_it(int car, float steer)
+    {
+        var r = Log(LiftOffLaneChange(car, steer));
+        Assert.Equal(1, r["reached175"]);
+        Assert.Equal(0, r["crashed"]);
+        Assert.True(r["maxYawRate"] < 0.6, $"yawed at {r["maxYawRate"]:0.00} rad/s");
+        Assert.True(r["headingChange"] < 10.0, $"ended {r["headingChange"]:0.0}° off the road");
     }
 
     [Theory]

@@ -137,13 +137,45 @@ public abstract class DrivingScenarios : VehicleTest
         var p0 = Pos;
         Camera.CarAccelForward(0f);
         Camera.CarAccelBack(-1f);
-        float stop = RunUntil(() => Car.speed < 1f, 15f);
+        float fastestInFirst = 0f;
+        float stop = RunUntil(() => Car.speed < 1f, 15f, () =>
+        {
+            if (Car.currentGear == 1) fastestInFirst = MathF.Max(fastestInFirst, Car.speed);
+        });
         return new ScenarioResult("brake 150-0", car, new Dictionary<string, double>
         {
             ["reached150"] = reached ? 1 : 0,
+            ["fastestInFirstGear"] = fastestInFirst,
             ["speedAtBrake"] = from,
             ["secondsToStop"] = stop,
             ["stoppingDistance"] = Vector3.Distance(p0, Pos),
+        });
+    }
+
+    /// <summary>
+    /// A lane change at race speed with the throttle let go, as a driver without the assist
+    /// does it: a steer one way, the same back, then let go.
+    /// </summary>
+    protected ScenarioResult LiftOffLaneChange(int car, float steer)
+    {
+        StartCar(car, () => Keys.DrivingAssistOff.Set());
+        Camera.CarAccelForward(1f);
+        bool reached = ReachSpeed(175f, 60f);
+        Keep = false;
+        Camera.CarAccelForward(0f);
+        float t = 0f, maxYawRate = 0f, yaw0 = Yaw;
+        RunUntil(() => t >= 2.5f || Car.crash, 2.6f, () =>
+        {
+            t += Frame;
+            Camera.CarSteer(t < 0.5f ? -steer : t < 1f ? steer : 0f);
+            maxYawRate = MathF.Max(maxYawRate, MathF.Abs(Car.myRigidbody!.AngularVelocity.Y));
+        });
+        return new ScenarioResult("lift-off lane change at 175", car, new Dictionary<string, double>
+        {
+            ["reached175"] = reached ? 1 : 0,
+            ["maxYawRate"] = maxYawRate,
+            ["headingChange"] = MathF.Abs(MathX.DeltaAngle(yaw0, Yaw)),
+            ["crashed"] = Car.crash ? 1 : 0,
         });
     }
 

@@ -25,11 +25,15 @@ public sealed class GearboxTests : VehicleTest
     [InlineData(1, 0f, 20f, 3000f, false, 1)]  // no throttle
     [InlineData(2, 1f, 20f, 3000f, true, 2)]   // handbrake holds the gear
     [InlineData(5, 1f, 200f, 3000f, false, 5)] // top gear
-    [InlineData(3, 0f, 80f, 1499f, false, 2)]  // under the down RPM
-    [InlineData(2, 0f, 30f, 1000f, false, 1)]
+    [InlineData(3, 0f, 30f, 1499f, false, 2)]  // under the down RPM, and so is the road speed
+    [InlineData(2, 0f, 20f, 1000f, false, 1)]
     [InlineData(1, 0f, 10f, 1000f, false, 1)]  // first never drops on the RPM rule
     [InlineData(0, -1f, 3f, 0f, false, 0)]     // reverse never drops further
-    [InlineData(3, 1f, 80f, 1499f, false, 2)]
+    [InlineData(3, 1f, 30f, 1499f, false, 2)]
+    [InlineData(3, 0f, 80f, 1499f, false, 3)]  // the engine lags, but the road speed still needs this gear
+    [InlineData(5, -1f, 133f, 0f, false, 5)]   // wheels locked under the brake read 0 RPM: the gear stays
+    [InlineData(3, -1f, 80f, 0f, false, 3)]
+    [InlineData(5, -1f, 40f, 0f, false, 4)]    // slow enough that the road speed is under the down RPM too
     public void The_automatic_box(int gear, float accel, float speed, float rpm, bool handbrake, int expected)
     {
         var car = Car();

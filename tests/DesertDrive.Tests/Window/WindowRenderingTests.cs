@@ -104,6 +104,44 @@ public sealed class WindowRenderingTests : WindowTest
         Assert.True(outside.b > 200 && outside.r < 30, $"outside the glass is {outside}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void See_through_copies_of_one_mesh_keep_their_own_colours_batched_or_not(bool batched)
+    {
+        // three copies of one quad that differ only in colour and fade, like blob shadows
+        var looks = new[] { new EColor(1f, 0f, 0f, 0.5f), new EColor(0f, 1f, 0f, 1f), new EColor(1f, 1f, 1f, 0f) };
+        Load(_ =>
+        {
+            CameraAt(new Vector3(0, 0, -5), Vector3.Zero, EColor.Black);
+            var back = Primitive.Create(PrimitiveType.Quad, "Back", new Material("Back", EColor.Blue, Shader.Unlit));
+            back.Transform.Position = new Vector3(0, 0, 3);
+            back.Transform.LocalScale = new Vector3(20, 20, 1);
+            for (int i = 0; i < looks.Length; i++)
+            {
+                var q = Primitive.Create(PrimitiveType.Quad, "Copy" + i, new Material("Copy" + i, looks[i], Shader.Find("Unlit/Transparent")));
+                q.Transform.Position = new Vector3(-2.2f + 2.2f * i, 0, 0.1f * i);
+                q.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+            }
+        });
+        StaticBatching.Enabled = batched;
+        try
+        {
+            Frames(2);
+            var shot = Screenshot(batched ? "tinted-copies" : "tinted-copies-apart");
+            // on screen +X is right: copy 0 on the left, copy 2 on the right
+            var half = shot.Around(640 - 285, 360);
+            var solid = shot.Around(640, 360);
+            var clear = shot.Around(640 + 285, 360);
+            Assert.True(half.r is > 90 and < 170 && half.b is > 90 and < 170 && half.g < 30, $"the half red copy is {half}");
+            Assert.True(solid.g > 200 && solid.r < 30 && solid.b < 30, $"the green copy is {solid}");
+            Assert.True(clear.b > 200 && clear.r < 30 && clear.g < 30, $"the faded copy is {clear}");
+            // the backdrop, then the copies: together when batched, one by one when not
+            Assert.Equal(batched ? 2 : 4, Renderer.SurfacesDrawn);
+        }
+        finally { StaticBatching.Enabled = true; }
+    }
+
     [Fact]
     public void Chinese_text_draws_with_a_cjk_font()
     {
