@@ -170,7 +170,9 @@ public sealed class Autopilot : Component
         int targetSide = Planner.delay > 0f ? side : Planner.laneSide;
         pedal = Planner.pedal;
         // a lane change under way is seen through unless going on with it would touch something
-        if (target != lane && MathF.Abs(p.Z - RoadLayout.LaneZ[lane]) > 0.8f && Planner.laneCost[lane] < Planner.laneCost[target] + 1500f)
+        // (slow, it is not: a car stopped half across, braking for its old lane, stands in the way
+        // of the traffic there)
+        if (target != lane && v > AutopilotPlanner.ThreadSpeed && MathF.Abs(p.Z - RoadLayout.LaneZ[lane]) > 0.8f && Planner.laneCost[lane] < Planner.laneCost[target] + 1500f)
         {
             target = lane;
             targetSide = side;
@@ -206,7 +208,14 @@ public sealed class Autopilot : Component
         if (pedal < 0f && !recovering && v > AutopilotPlanner.HardBrakeSpeed) pedal = MathF.Max(pedal, -AutopilotPlanner.FastBrakeShare);
         // over the speed it may have here: brake down to it
         // (a jump ramp ahead is braked for on a straight run, whatever the speed)
-        if (v > speedCap + 0.5f) pedal = v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? -AutopilotPlanner.FastBrakeShare : -1f;
+        // (a little over, as the boosts leave it, is coasted off: a dab of the brake in a lane
+        // change at top speed is what swings the tail out)
+        if (v > speedCap + 0.5f)
+        {
+            bool may = (rampAhead || v > speedCap + 3f) && !recovering && off <= 0.07f && now >= brakeCalmAt
+                && AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]);
+            pedal = !may ? MathF.Min(pedal, 0f) : v > AutopilotPlanner.HardBrakeSpeed && !rampAhead ? MathF.Min(pedal, -AutopilotPlanner.FastBrakeShare) : -1f;
+        }
         else if (pedal > 0f && v > speedCap - 0.5f) pedal = 0f;
         bool waiting = pedal < 0f && v < 1.5f && !Creeping;
         if (pedal > 0f) Pedals(cam, car, 1f, 0f);

@@ -60,7 +60,7 @@ public sealed class LaneKeeper
         if (MathF.Abs(targetZ - lastTarget) > 1f || !car.grounded) trim = 0f;
         else if (MathF.Abs(offset) < 1f) trim = MathX.Clamp(trim + offset * trimRate * dt, -MaxTrim, MaxTrim);
         lastTarget = targetZ;
-        float d = Demand(car, targetZ, response, settleTime, headingTime, gripLimit, sideSpeed);
+        float d = Demand(car, targetZ, response, settleTime, headingTime, gripLimit, sideSpeed, HeadingRate);
         float facing = car.Transform.Forward.X > 0f ? -1f : 1f;
         return MathX.Clamp(d + trim * facing, -1f, 1f);
     }
@@ -96,7 +96,10 @@ public sealed class LaneKeeper
         lastTime = now;
     }
 
-    private static float Demand(VehicleControl car, float targetZ, float response, float settle, float headingTime, float grip, float sideSpeed)
+    /// <summary>Seconds ahead the heading is judged at speed: the car turns on after the wheel comes back.</summary>
+    public const float YawLead = 0.4f;
+
+    private static float Demand(VehicleControl car, float targetZ, float response, float settle, float headingTime, float grip, float sideSpeed, float rate)
     {
         var body = car.myRigidbody;
         float vz = body is null ? 0f : body.Velocity.Z;
@@ -107,6 +110,10 @@ public sealed class LaneKeeper
         float wantVz = MathX.Clamp(offset / settle, -side, side);
         // heading error in the car's own heading: the sideways speed wanted against that had
         float error = (wantVz - vz) / v;
+        // at speed the tail lets go late and then keeps turning the car: the turn the wheel did
+        // not ask for is counted ahead, so the wheel comes back in time
+        float f = car.Transform.Forward.X > 0f ? -1f : 1f;
+        if (v > 25f) error -= (rate - f * response * car.steer) * YawLead * f;
         float demand = error / (MathF.Max(response, 0.05f) * headingTime);
         float limit = MathX.Clamp(grip / (v * MathF.Max(response, 0.05f)), 0.15f, 1f);
         // turned well off the road (a bad landing, a knock): whatever it takes to come straight

@@ -161,4 +161,28 @@ public sealed class AutopilotTests : VehicleTest
         Assert.True(nearest > 2f && nearest < 120f, $"stopped {nearest:0.0} short of the blocks");
         Assert.True(longest < 5f, $"stood still for {longest:0.0} s");
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_lane_change_at_top_speed_keeps_the_car_running_true(int carIndex)
+    {
+        // at top speed the car turns on after the wheel comes back: a lane change there must not
+        // swing the tail out
+        var car = Drive(carIndex);
+        Block(-1800f, RoadLayout.StartLaneZ);
+        float topSpeed = 0f, worst = 0f, zPassing = float.NaN;
+        for (int i = 0; i < 60 * 60 && car.Transform.Position.X > -1850f; i++)
+        {
+            Frames(1);
+            float x = car.Transform.Position.X;
+            if (x > -1500f) topSpeed = car.speed;
+            else worst = MathF.Max(worst, MathF.Abs(LaneKeeper.Heading(car)) * MathX.Rad2Deg);
+            if (float.IsNaN(zPassing) && x < -1800f) zPassing = car.Transform.Position.Z;
+            Assert.False(car.crash, $"crashed at x {x:0}, {worst:0} degrees off the road");
+        }
+        Assert.True(topSpeed > 180f, $"only {topSpeed:0} before the block");
+        Assert.False(float.IsNaN(zPassing), "never got past the block");
+        Assert.True(MathF.Abs(zPassing - RoadLayout.StartLaneZ) > 3f, $"passed the block at z {zPassing:0.00}");
+        Assert.True(worst < 10f, $"turned {worst:0.0} degrees off the road in the lane change");
+    }
 }
