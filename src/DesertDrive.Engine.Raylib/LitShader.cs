@@ -8,41 +8,22 @@ namespace DesertDrive.Engine.Raylib;
 /// <summary>The one lit shader: sun, ambient, emission, vertex colour, texture tiling and offset, linear fog.</summary>
 internal sealed class LitShader : IDisposable
 {
-    private const string Vs = """
-        #version 330
+    // one vertex stage in three builds: per object (model and normal matrices as uniforms), per
+    // instance (the model matrix rides with each copy, so many copies of one mesh and material are
+    // one draw), and per tinted instance (each copy's colour rides in the bottom row of its matrix,
+    // which an affine transform leaves (0, 0, 0, 1), so copies that differ only in colour or fade,
+    // such as blob shadows and lamp glows, are still one draw)
+    private const string VsBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 uvTransform;
-        uniform vec3 sunDir;
-        uniform vec3 viewPos;
-        out vec3 fragEye;
-        out vec2 fragTexCoord;
-        out vec2 fragDiffuse;
-        out vec4 fragColor;
-        void main()
-        {
-            fragEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // the same, with the model matrix per instance: many copies of one mesh and material in one draw
-    private const string VsInstanced = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform vec4 uvTransform;
         uniform vec3 sunDir;
@@ -53,48 +34,33 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragEye = world.xyz - viewPos;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
-            fragColor = vertexColor;
-            gl_Position = mvp * world;
-        }
-        """;
-
-    // instanced, each copy with its own colour: the colour rides in the bottom row of its matrix,
-    // which an affine transform leaves (0, 0, 0, 1), so copies that differ only in colour or fade
-    // (blob shadows, lamp glows) are still one draw
-    private const string VsInstancedTinted = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 uvTransform;
-        uniform vec3 sunDir;
-        uniform vec3 viewPos;
-        out vec3 fragEye;
-        out vec2 fragTexCoord;
-        out vec2 fragDiffuse;
-        out vec4 fragColor;
-        void main()
-        {
+        #ifdef INSTANCED
             mat4 m = instanceTransform;
+        #ifdef TINTED
             vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+        #else
+            vec4 tint = vec4(1.0);
+        #endif
             vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 tint = vec4(1.0);
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             fragEye = world.xyz - viewPos;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
             fragDiffuse = vec2(max(dot(n, -sunDir), 0.0), max(dot(n, sunDir), 0.0));
             fragColor = vertexColor * tint;
-            gl_Position = mvp * world;
         }
         """;
+
+    private const string Vs = "#version 330\n" + VsBody;
+    private const string VsInstanced = "#version 330\n#define INSTANCED\n" + VsBody;
+    private const string VsInstancedTinted = "#version 330\n#define INSTANCED\n#define TINTED\n" + VsBody;
 
     // the sun is worked out per vertex: the scenery is flat-shaded, so each face has one normal and
     // the picture is the same, for less work on every pixel; fog stays per pixel (big ground faces)
