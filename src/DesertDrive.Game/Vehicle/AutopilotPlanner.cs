@@ -15,8 +15,8 @@ public sealed class AutopilotPlanner
     public float step = 0.1f;
     /// <summary>Seconds to settle on a new lane, as the lane keeper does.</summary>
     public float settle = 0.7f;
-    /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn).</summary>
-    public const float SideLag = 0.45f;
+    /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn; as measured on all three cars).</summary>
+    public const float SideLag = 0.65f;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
