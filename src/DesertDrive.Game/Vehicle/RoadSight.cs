@@ -17,8 +17,11 @@ public sealed class RoadSight
     public float behind = 40f;
     /// <summary>Half the player car's length, centre to nose.</summary>
     public const float Nose = 2.4f;
-    /// <summary>Half size of the swept box: a car's width and height, short along the road.</summary>
-    public static readonly Vector3 ProbeHalfExtents = new(1.2f, 0.6f, 1.1f);
+    /// <summary>
+    /// Half size of the swept box: most of a lane wide (so that a car half way across, between two
+    /// lanes, is seen in one of them), a car's height, short along the road.
+    /// </summary>
+    public static readonly Vector3 ProbeHalfExtents = new(1.9f, 0.6f, 1.1f);
     /// <summary>Things looked at down one lane, at most.</summary>
     public const int Deep = 3;
 
