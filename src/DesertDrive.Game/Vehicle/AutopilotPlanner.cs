@@ -45,6 +45,8 @@ public sealed class AutopilotPlanner
     /// <summary>Metres a tenth of a second beside a car that may still pull over is worth, and for how long after it came into sight one may.</summary>
     public float pullOverCost = 20f;
     public const float YoungFor = 5f;
+    /// <summary>Metres a second of speed over what would stop behind a young car that pulls in ahead is worth, per second.</summary>
+    public float pullInCost = 1.5f;
     public float pedal;
     public float delay;
     public float cost;
@@ -145,6 +147,7 @@ public sealed class AutopilotPlanner
             vz += (want - vz) * MathF.Min(1f, step / SideLag);
             z += vz * step;
 
+            bool ownSide = sight.flow[RoadSight.NearestLane(z)] > 0;
             // the things, from where they are at the step's start to where they are at its end
             for (int k = 0; k < n; k++)
             {
@@ -176,6 +179,15 @@ public sealed class AutopilotPlanner
                 else if (th.way > 0 && th.vz == 0f && th.seenFor < YoungFor && Overlap(ra, rb, hx + 2f)
                     && Overlap(qa, qb, hz + MathF.Min(MoveObject.LaneChangeSpeed * tb, MoveObject.LaneWidth)))
                     cost += pullOverCost * step / 0.1f;
+                // such a car in the next lane ahead may pull over into this one at any moment (if
+                // this one goes its way: cars keep to their side of the road): the speed must let
+                // the car stop behind it if it does
+                else if (th.way > 0 && th.vz == 0f && th.seenFor + tb < YoungFor && rb < -hx && ownSide
+                    && MathF.Abs(qb) > hz + 0.8f && MathF.Abs(qb) < hz + MoveObject.LaneWidth)
+                {
+                    float over = v - SafeSpeed(-rb - hx - Margin(v), -th.vx, decel);
+                    if (over > 0f) cost += pullInCost * over * step;
+                }
             }
             if (touched) break;
             // on the side whose traffic comes towards it, something may come into sight at any
