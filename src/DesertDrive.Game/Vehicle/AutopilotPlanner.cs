@@ -143,7 +143,9 @@ public sealed class AutopilotPlanner
             s += (v + vNext) * 0.5f * step;
             v = vNext;
             // across the road, as the lane keeper steers
-            float want = MathX.Clamp((goal - z) / settle, -side, side);
+            // (never more than a shallow angle across the road: slow, the car crabs over slowly)
+            float across = MathF.Min(side, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
+            float want = MathX.Clamp((goal - z) / settle, -across, across);
             vz += (want - vz) * MathF.Min(1f, step / SideLag);
             z += vz * step;
 
