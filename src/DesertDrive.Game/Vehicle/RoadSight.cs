@@ -163,7 +163,7 @@ public sealed class RoadSight
         return 0f;
     }
 
-    /// <summary>The centre of the next lane from <paramref name="z"/> towards <paramref name="side"/> (−1: −z).</summary>
+    /// <summary>The centre of the next lane from <paramref name="z"/> towards <paramref name="side"/> (−1: −z); a car nearly there is nearly there.</summary>
     private static float NextLane(float z, int side)
     {
         var lanes = RoadLayout.LaneZ;
@@ -172,7 +172,7 @@ public sealed class RoadSight
         for (int i = 0; i < lanes.Length; i++)
         {
             float d = (lanes[i] - z) * side;
-            if (d > 1f && d < bestD) { bestD = d; best = lanes[i]; }
+            if (d > 0.2f && d < bestD) { bestD = d; best = lanes[i]; }
         }
         return best;
     }
