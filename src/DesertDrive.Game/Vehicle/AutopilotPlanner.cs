@@ -20,7 +20,7 @@ public sealed class AutopilotPlanner
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
-    public float oncomingCost = 7f, otherSideCost = 3f;
+    public float oncomingCost = 20f, otherSideCost = 3f;
     /// <summary>Seconds of the speed at the end that count as metres still to come.</summary>
     public float endValue = 3f;
     /// <summary>Metres a lane change is worth, and a change of mind.</summary>
