@@ -9,6 +9,7 @@ internal static unsafe partial class GL
     public const uint ColorBufferBit = 0x4000;
     public const uint Cw = 0x0900, Ccw = 0x0901;
     public const uint Lequal = 0x0203;
+    public const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
     public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
     public const uint Rgba8 = 0x8058, DepthComponent24 = 0x81A6, Nearest = 0x2600;

@@ -448,7 +448,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     var mr = (MeshRenderer)t.Item;
                     var m = mr.SlotsRaw[t.Slot];
                     var mesh = mr.Mesh!;
-                    Rlgl.SetBlendMode(m.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+                    Blend(m.Shader.IsAdditive);
                     int n = StaticBatching.Enabled ? GatherCopies(i) : 1;
                     if (PassTimer.Surfaces is not null) PassTimer.Surface(mirror, mr.GameObject, m, mesh.VertexCount, n == 1 ? "transparent" : "transparent instanced x" + n);
                     if (n == 1) DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.DrawMatrix, quality);
@@ -472,6 +472,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// See-through things blend their colour over what is behind them and add their coverage to
+    /// the alpha already there, so over an opaque frame it stays whole: a frame shown from a texture
+    /// (the mirror) or copied to the screen never lets what lies under it show through.
+    /// </summary>
+    private static void Blend(bool additive)
+    {
+        if (additive) Rlgl.SetBlendFactorsSeparate(GL.SrcAlpha, GL.One, GL.Zero, GL.One, GL.FuncAdd, GL.FuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GL.SrcAlpha, GL.OneMinusSrcAlpha, GL.One, GL.OneMinusSrcAlpha, GL.FuncAdd, GL.FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>
@@ -563,7 +575,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawParticles(ParticleEmitter e)
     {
         var live = e.Live;
-        Rlgl.SetBlendMode(e.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Blend(e.Additive);
         Rlgl.DisableBackfaceCulling();
         var origin = e.WorldSpace ? Matrix4x4.Identity : e.Transform.DrawMatrix;
         if (e.Shape == ParticleShape.Billboard)

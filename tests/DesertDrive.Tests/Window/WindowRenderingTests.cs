@@ -144,9 +144,10 @@ public sealed class WindowRenderingTests : WindowTest
         Assert.True(bottom.b > 200 && bottom.r < 60 && bottom.g < 60, $"the bottom of the sky is {bottom}");
         var side = shot.Around(160, 360);
         Assert.True(side.g > 200 && side.r < 60 && side.b < 60, $"the horizon is {side}");
-        // the pane blends over the sky rather than being filled over by it
+        // the pane blends over the sky rather than being filled over by it, and leaves the frame whole:
+        // shown from a texture, nothing of what is under the picture shows through it
         var pane = shot.Around(290, 360);
-        Assert.True(pane.g > 180 && pane.r is > 80 and < 180 && pane.b is > 80 and < 180, $"the pane over the sky is {pane}");
+        Assert.True(pane.g > 230 && pane.r is > 100 and < 160 && pane.b is > 100 and < 160, $"the pane over the sky is {pane}");
     }
 
     [Theory]
