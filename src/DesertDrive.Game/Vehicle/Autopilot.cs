@@ -352,5 +352,9 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>Creeping: the throttle under a walking pace, whatever the plan says.</summary>
-    private bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
+    public bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
+    /// <summary>Backing off what holds the car.</summary>
+    public bool BackingOff => Time.TimeSinceLevelLoad < backingUntil;
+    /// <summary>Driving a car that turned off the road back round.</summary>
+    public bool Recovering => recovering;
 }
