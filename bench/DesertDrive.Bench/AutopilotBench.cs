@@ -285,7 +285,7 @@ public static class AutopilotBench
                 }
                 truth[i] = best == float.MaxValue ? "-" : $"{best:F0}";
             }
-            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} decel {ap.decel:F1} accel {ap.accel:F1}";
+            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} lanes [{string.Join(" ", ap.Planner.laneCost.Select((c, i) => c.ToString("F0", CultureInfo.InvariantCulture) + "/" + ap.Planner.lanePedal[i].ToString("F1", CultureInfo.InvariantCulture)))}] decel {ap.decel:F1} accel {ap.accel:F1}";
         }
         string hit = "";
         if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))
