@@ -87,8 +87,11 @@ public sealed partial class VehicleControl
         {
             if (speed < 5f) ShiftDown();
         }
-        else if (motorRPM > carSetting.shiftUpRPM && accel > 0f && speed > 10f && !brake)
+        else if (motorRPM > carSetting.shiftUpRPM && accel > 0f && speed > 10f && !brake
+            && (currentGear + 1 >= carSetting.gears.Length || RoadRpm(currentGear + 1) >= carSetting.shiftDownRPM))
         {
+            // wheels spinning free (the tyres loosened by a knock) rev the engine without the car
+            // going faster: no shift into a gear the down rule would at once leave
             ShiftUp();
         }
         else if (MathF.Max(motorRPM, RoadRpm(currentGear)) < carSetting.shiftDownRPM && currentGear >= 2)

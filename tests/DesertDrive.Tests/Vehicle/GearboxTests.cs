@@ -19,8 +19,11 @@ public sealed class GearboxTests : VehicleTest
     [InlineData(0, 1f, 5f, 3000f, false, 0)]   // the up rule never applies in gear 0 with throttle
     [InlineData(1, -1f, 4.9f, 0f, false, 0)]   // braking to rest in first: reverse
     [InlineData(1, -1f, 5f, 0f, false, 1)]
-    [InlineData(1, 1f, 20f, 2501f, false, 2)]  // over the up RPM with throttle and speed
-    [InlineData(1, 1f, 20f, 2500f, false, 1)]
+    [InlineData(1, 1f, 40f, 2501f, false, 2)]  // over the up RPM with throttle and speed
+    [InlineData(1, 1f, 40f, 2500f, false, 1)]
+    [InlineData(1, 1f, 20f, 2501f, false, 1)]  // the wheels spin: second would be under the down RPM at this speed
+    [InlineData(4, 1f, 62f, 3000f, false, 4)]  // loosened by a knock at 62: no jump to top gear
+    [InlineData(4, 1f, 130f, 3000f, false, 5)]
     [InlineData(1, 1f, 10f, 3000f, false, 1)]  // too slow to shift up
     [InlineData(1, 0f, 20f, 3000f, false, 1)]  // no throttle
     [InlineData(2, 1f, 20f, 3000f, true, 2)]   // handbrake holds the gear
