@@ -15,6 +15,7 @@ public sealed class SpeedBands
     public const double Slow = 100;
 
     private readonly double[] seconds = new double[Edges.Length + 1];
+    private readonly double[] blockedSeconds = new double[Edges.Length + 1];
     private readonly Dictionary<string, double> causes = new();
     private readonly List<Stretch> stretches = new();
     private Stretch? open;
@@ -42,6 +43,8 @@ public sealed class SpeedBands
         int b = 0;
         while (b < Edges.Length && speed >= Edges[b]) b++;
         seconds[b] += dt;
+        var rec = GameObject.FindObjectOfType<DrivingRecord>();
+        if (rec is not null && rec.Blocked) blockedSeconds[b] += dt;
         if (speed >= Slow) { Close(); return; }
         string cause = Cause(car);
         causes[cause] = causes.GetValueOrDefault(cause) + dt;
@@ -60,6 +63,9 @@ public sealed class SpeedBands
     }
 
     public double[] Shares() { Close(); return seconds.Select(s => driving > 0 ? Math.Round(s / driving, 3) : 0).ToArray(); }
+
+    /// <summary>Per band, the share of its time with every lane taken within braking distance.</summary>
+    public double[] BlockedShares() => seconds.Select((t, b) => t > 0 ? Math.Round(blockedSeconds[b] / t, 3) : 0).ToArray();
 
     public Dictionary<string, double> Causes() => causes.ToDictionary(k => k.Key, k => Math.Round(k.Value, 1));
 
