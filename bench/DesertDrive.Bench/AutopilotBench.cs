@@ -247,7 +247,9 @@ public static class AutopilotBench
         string how = what == "barrier"
             ? (maxHeading > 12f ? (braked ? ", turned/spun while braking" : ", turned/spun") : ", ran wide")
             : doomed > 0 ? (doomed < 0.5 ? ", no way seen <0.5 s before" : doomed < 1.5 ? ", no way seen 0.5-1.5 s before" : ", no way seen >1.5 s before") : ", plan was clear";
-        string cause = what + how + (changed ? ", in a lane change" : "") + (blocked ? ", all lanes blocked" : "");
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        bool nosLately = ap is not null && ap.lastNosAt >= 0f && Time.TimeSinceLevelLoad - ap.lastNosAt < 3f;
+        string cause = what + how + (changed ? ", in a lane change" : "") + (blocked ? ", all lanes blocked" : "") + (nosLately ? ", NOS <3 s before" : "");
         string story = string.Join(" | ", past.Where((m, k) => now - m.t <= 2.05 && k % 3 == (past.Length - 1) % 3));
         return (cause, story);
     }

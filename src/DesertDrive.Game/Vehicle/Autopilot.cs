@@ -236,7 +236,7 @@ public sealed class Autopilot : Component
         bool open = pedal > 0f && Planner.openAhead && Planner.clean && MathF.Abs(steer) < 0.15f && car.grounded;
         // NOS pushes very hard: a short press to get back up to speed after slowing down
         bool nos = open && v < 120f / 2.7f && v > 50f / 2.7f && Time.TimeSinceLevelLoad >= nosAgain && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
-        if (nos) nosAgain = Time.TimeSinceLevelLoad + 1.5f;
+        if (nos) { nosAgain = Time.TimeSinceLevelLoad + 1.5f; lastNosAt = Time.TimeSinceLevelLoad; }
         // the power shift pulls harder below the car's own top speed; spent above it, the car is
         // braked back down hard enough to turn it, so it is let go short of that
         bool shift = open && v > 60f / 2.7f && car.speed < MathF.Min(car.LimitForwardSpeed_onStart, vmaxNow * 2.7f) - 12f;
@@ -350,6 +350,9 @@ public sealed class Autopilot : Component
                 if (room > best) { best = room; bestLane = l; bestSide = o; }
             }
     }
+
+    /// <summary>Level time of the last NOS press; below 0 before one.</summary>
+    public float lastNosAt = -1f;
 
     /// <summary>Creeping: the throttle under a walking pace, whatever the plan says.</summary>
     public bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
