@@ -71,6 +71,8 @@ public sealed class Autopilot : Component
     public float creepFor = 10f;
     /// <summary>Walking pace, m/s: below the speed at which a touch throws the driver out.</summary>
     public const float CreepSpeed = 2.2f;
+    /// <summary>Speed figure the car backs off at, at most: under the one at which a touch throws the driver out.</summary>
+    public const float BackOffSpeed = 7f;
     private GameObject? steeringGroup, nitroButton, handbrakeButton;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
     private AutopilotDemolition? demolition;
@@ -119,7 +121,9 @@ public sealed class Autopilot : Component
         {
             // pressed against something: back off it, straight (a turn backwards finds the
             // barrier), then drive on
-            Pedals(cam, car, 0f, -1f);
+            // (slowly: reversing fast, the car runs back into what is behind it and rolls on
+            // backwards once the pedal is let go)
+            Pedals(cam, car, 0f, car.speed < BackOffSpeed ? -1f : 0f);
             Handbrake(cam, false);
             Boosts(cam, car, false, false);
             SendSteer(cam, 0f);
