@@ -15,12 +15,12 @@ public sealed class AutopilotPlanner
     public float step = 0.1f;
     /// <summary>Seconds to settle on a new lane, as the lane keeper does.</summary>
     public float settle = 0.7f;
-    /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn).</summary>
-    public const float SideLag = 0.45f;
+    /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn; as measured on all three cars).</summary>
+    public const float SideLag = 0.65f;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
-    public float oncomingCost = 7f, otherSideCost = 3f;
+    public float oncomingCost = 20f, otherSideCost = 3f;
     /// <summary>Seconds of the speed at the end that count as metres still to come.</summary>
     public float endValue = 3f;
     /// <summary>Metres a lane change is worth, and a change of mind.</summary>
@@ -45,6 +45,8 @@ public sealed class AutopilotPlanner
     /// <summary>Metres a tenth of a second beside a car that may still pull over is worth, and for how long after it came into sight one may.</summary>
     public float pullOverCost = 20f;
     public const float YoungFor = 5f;
+    /// <summary>Metres a second of speed over what would stop behind a young car that pulls in ahead is worth, per second.</summary>
+    public float pullInCost = 1.5f;
     public float pedal;
     public float delay;
     public float cost;
@@ -141,10 +143,13 @@ public sealed class AutopilotPlanner
             s += (v + vNext) * 0.5f * step;
             v = vNext;
             // across the road, as the lane keeper steers
-            float want = MathX.Clamp((goal - z) / settle, -side, side);
+            // (never more than a shallow angle across the road: slow, the car crabs over slowly)
+            float across = MathF.Min(side, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
+            float want = MathX.Clamp((goal - z) / settle, -across, across);
             vz += (want - vz) * MathF.Min(1f, step / SideLag);
             z += vz * step;
 
+            bool ownSide = sight.flow[RoadSight.NearestLane(z)] > 0;
             // the things, from where they are at the step's start to where they are at its end
             for (int k = 0; k < n; k++)
             {
@@ -176,6 +181,15 @@ public sealed class AutopilotPlanner
                 else if (th.way > 0 && th.vz == 0f && th.seenFor < YoungFor && Overlap(ra, rb, hx + 2f)
                     && Overlap(qa, qb, hz + MathF.Min(MoveObject.LaneChangeSpeed * tb, MoveObject.LaneWidth)))
                     cost += pullOverCost * step / 0.1f;
+                // such a car in the next lane ahead may pull over into this one at any moment (if
+                // this one goes its way: cars keep to their side of the road): the speed must let
+                // the car stop behind it if it does
+                else if (th.way > 0 && th.vz == 0f && th.seenFor + tb < YoungFor && rb < -hx && ownSide
+                    && MathF.Abs(qb) > hz + 0.8f && MathF.Abs(qb) < hz + MoveObject.LaneWidth)
+                {
+                    float over = v - SafeSpeed(-rb - hx - Margin(v), -th.vx, decel);
+                    if (over > 0f) cost += pullInCost * over * step;
+                }
             }
             if (touched) break;
             // on the side whose traffic comes towards it, something may come into sight at any

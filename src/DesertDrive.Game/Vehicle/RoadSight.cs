@@ -17,8 +17,11 @@ public sealed class RoadSight
     public float behind = 40f;
     /// <summary>Half the player car's length, centre to nose.</summary>
     public const float Nose = 2.4f;
-    /// <summary>Half size of the swept box: a car's width and height, short along the road.</summary>
-    public static readonly Vector3 ProbeHalfExtents = new(1.2f, 0.6f, 1.1f);
+    /// <summary>
+    /// Half size of the swept box: most of a lane wide (so that a car half way across, between two
+    /// lanes, is seen in one of them), a car's height, short along the road.
+    /// </summary>
+    public static readonly Vector3 ProbeHalfExtents = new(1.9f, 0.6f, 1.1f);
     /// <summary>Things looked at down one lane, at most.</summary>
     public const int Deep = 3;
 
@@ -160,7 +163,7 @@ public sealed class RoadSight
         return 0f;
     }
 
-    /// <summary>The centre of the next lane from <paramref name="z"/> towards <paramref name="side"/> (−1: −z).</summary>
+    /// <summary>The centre of the next lane from <paramref name="z"/> towards <paramref name="side"/> (−1: −z); a car nearly there is nearly there.</summary>
     private static float NextLane(float z, int side)
     {
         var lanes = RoadLayout.LaneZ;
@@ -169,7 +172,7 @@ public sealed class RoadSight
         for (int i = 0; i < lanes.Length; i++)
         {
             float d = (lanes[i] - z) * side;
-            if (d > 1f && d < bestD) { bestD = d; best = lanes[i]; }
+            if (d > 0.2f && d < bestD) { bestD = d; best = lanes[i]; }
         }
         return best;
     }
