@@ -68,7 +68,7 @@ internal sealed class BloomPass : IDisposable
         RL.ClearBackground(RColor.Black);
         RL.BeginShaderMode(shader);
         // stored the same way round as the frame, so the final pass samples both alike
-        RL.DrawTexturePro(source, new Rectangle(0, 0, source.Width, flipped ? -source.Height : source.Height), new Rectangle(0, 0, sw, sh), Vector2.Zero, 0f, RColor.White);
+        RaylibRenderer.Copy(source, new Rectangle(0, 0, source.Width, flipped ? -source.Height : source.Height), new Rectangle(0, 0, sw, sh));
         RL.EndShaderMode();
         RL.EndTextureMode();
         return small.Texture;

@@ -45,7 +45,8 @@ internal sealed class BlurShader : IDisposable
                 graded = mix(vec3(l), graded, 1.12);
                 col = mix(col, graded, post.y);
             }
-            finalColor = vec4(col, c.a) * fragColor;
+            // the frame is whole: nothing of what was on the screen before shows through
+            finalColor = vec4(col, 1.0) * fragColor;
         }
         """;
 

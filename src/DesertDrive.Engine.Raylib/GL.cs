@@ -8,12 +8,20 @@ internal static unsafe partial class GL
     public const uint DepthBufferBit = 0x100;
     public const uint ColorBufferBit = 0x4000;
     public const uint Cw = 0x0900, Ccw = 0x0901;
+    public const uint Lequal = 0x0203;
+    public const int Zero = 0, One = 1, SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, FuncAdd = 0x8006;
     public const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Renderbuffer = 0x8D41;
     public const uint ColorAttachment0 = 0x8CE0, DepthAttachment = 0x8D00, FramebufferComplete = 0x8CD5;
     public const uint Rgba8 = 0x8058, DepthComponent24 = 0x81A6, Nearest = 0x2600;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFrontFace")]
     public static partial void FrontFace(uint mode);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glDepthFunc")]
+    public static partial void DepthFunc(uint func);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    public static partial void Flush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
     public static partial void Clear(uint mask);

@@ -223,7 +223,7 @@ public sealed class RaylibRenderer : IRenderer
         // samplers bound before the shader switch are dropped with the batch it flushes
         blur.Set(half.Texture, focusV, band, amount);
         ApplyPost(fx, bloomTex);
-        RL.DrawTexturePro(post.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, RColor.White);
+        Copy(post.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h));
         RL.EndShaderMode();
         PassTimer.End(PassTimer.Pass.Final);
     }
@@ -239,8 +239,21 @@ public sealed class RaylibRenderer : IRenderer
             RL.SetTextureFilter(half.Texture, TextureFilter.Bilinear);
         }
         RL.BeginTextureMode(half);
-        RL.DrawTexturePro(post.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, hw, hh), Vector2.Zero, 0f, RColor.White);
+        Copy(post.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, hw, hh));
         RL.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Draws a full-screen pass without blending: it replaces what is in the target, so reading the
+    /// target back to blend would only cost time (and let an old frame through where alpha is short).
+    /// </summary>
+    internal static void Copy(Raylib_cs.Texture2D source, Rectangle from, Rectangle to)
+    {
+        // called with an empty batch (after a target or shader switch): flushing here would drop the samplers just bound
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(source, from, to, Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void ApplyPost(PostEffects? fx, Raylib_cs.Texture2D bloomTex)

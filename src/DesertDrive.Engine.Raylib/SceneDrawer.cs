@@ -94,7 +94,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var r = cam.Rect;
         int vx = (int)(r.X * targetW), vw = Math.Max(1, (int)(r.Width * targetW));
         int vh = Math.Max(1, (int)(r.Height * targetH));
-        int vyTop = targetH - (int)((r.Y + r.Height) * targetH); // raylib 2D is y down
         int vyGl = (int)(r.Y * targetH);
         bool full = vx == 0 && vw == targetW && vh == targetH;
         bool mirror = cam.TargetTexture is not null;
@@ -105,8 +104,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         switch (cam.ClearFlags)
         {
             case CameraClear.Sky:
+                // the sky itself is drawn behind the opaque surfaces, once they are in
                 ClearDepth(full, vx, vyGl, vw, vh);
-                DrawSky(cam, vx, vyTop, vw, vh);
                 break;
             case CameraClear.SolidColor:
                 var bg = cam.BackgroundColor;
@@ -144,11 +143,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // GL front (counter-clockwise) is the back of our faces
 
-        PassTimer.End(mirror ? PassTimer.Pass.MirrorSky : PassTimer.Pass.Sky);
         SetFrameUniforms(quality);
         transparentCount = 0;
         DrawOpaque(scene, cam, far, quality);
         PassTimer.End(mirror ? PassTimer.Pass.MirrorOpaque : PassTimer.Pass.Opaque);
+        if (cam.ClearFlags == CameraClear.Sky) DrawFarSky(cam);
+        PassTimer.End(mirror ? PassTimer.Pass.MirrorSky : PassTimer.Pass.Sky);
+        // hand the opaque pixels to the GL now: a software GL fills them while the see-through
+        // things are gathered and sorted, instead of after the whole camera is given
+        Rlgl.DrawRenderBatchActive();
+        GL.Flush();
         CollectEffects(scene, cam, far);
         SortTransparent();
         DrawTransparent(quality, mirror);
@@ -173,9 +177,49 @@ internal sealed unsafe class SceneDrawer : IDisposable
         if (!full) Rlgl.DisableScissorTest();
     }
 
-    private void DrawSky(ECamera cam, int x, int y, int w, int h)
+    /// <summary>
+    /// The sky as a screen-filling quad at the far depth, after the opaque surfaces: the depth test
+    /// leaves out every pixel something stands in front of, so those are not filled twice.
+    /// </summary>
+    private void DrawFarSky(ECamera cam)
     {
-        // where the horizon crosses the view, from the camera's pitch
+        float horizon = Horizon(cam);
+        float skyF = Math.Clamp(horizon, 0f, 1f);
+        float hy = 1f - 2f * skyF; // NDC, up is +1
+        var top = ToR(RenderSettings.SkyTopColor);
+        var hor = ToR(RenderSettings.SkyHorizonColor);
+        var ground = ToR(RenderSettings.SkyGroundColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        GL.DepthFunc(GL.Lequal);
+        Rlgl.Begin(DrawMode.Quads);
+        if (skyF > 0f) Band(1f, hy, top, hor);
+        if (skyF < 1f) Band(hy, -1f, hor, ground);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
+    private static void Band(float y0, float y1, RColor c0, RColor c1)
+    {
+        Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
+        Rlgl.Vertex3f(-1f, y0, 1f);
+        Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A);
+        Rlgl.Vertex3f(-1f, y1, 1f);
+        Rlgl.Vertex3f(1f, y1, 1f);
+        Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A);
+        Rlgl.Vertex3f(1f, y0, 1f);
+    }
+
+    /// <summary>Where the horizon crosses the view, from the top (0) to the bottom (1), from the camera's pitch.</summary>
+    private static float Horizon(ECamera cam)
+    {
         var f = Vector3.Transform(Vector3.UnitZ, cam.Transform.DrawRotation);
         float horizon;
         if (cam.Orthographic) horizon = 0.5f;
@@ -183,17 +227,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             float pitch = MathF.Asin(Math.Clamp(f.Y, -1f, 1f));
             float tan = MathF.Tan(cam.FieldOfView * MathX.Deg2Rad * 0.5f);
-            horizon = 0.5f + 0.5f * MathF.Tan(pitch) / tan; // from the top; looking up lowers it
+            horizon = 0.5f + 0.5f * MathF.Tan(pitch) / tan; // looking up lowers it
         }
-        horizon = Math.Clamp(horizon, -0.5f, 1.5f);
-        int hy = y + (int)(h * horizon);
-        var top = ToR(RenderSettings.SkyTopColor);
-        var hor = ToR(RenderSettings.SkyHorizonColor);
-        var ground = ToR(RenderSettings.SkyGroundColor);
-        int skyH = Math.Clamp(hy - y, 0, h);
-        if (skyH > 0) RL.DrawRectangleGradientV(x, y, w, skyH, top, hor);
-        if (skyH < h) RL.DrawRectangleGradientV(x, y + skyH, w, h - skyH, hor, ground);
-        Rlgl.DrawRenderBatchActive();
+        return Math.Clamp(horizon, -0.5f, 1.5f);
     }
 
     private void SetFrameUniforms(int quality)
@@ -412,7 +448,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                     var mr = (MeshRenderer)t.Item;
                     var m = mr.SlotsRaw[t.Slot];
                     var mesh = mr.Mesh!;
-                    Rlgl.SetBlendMode(m.Shader.IsAdditive ? BlendMode.Additive : BlendMode.Alpha);
+                    Blend(m.Shader.IsAdditive);
                     int n = StaticBatching.Enabled ? GatherCopies(i) : 1;
                     if (PassTimer.Surfaces is not null) PassTimer.Surface(mirror, mr.GameObject, m, mesh.VertexCount, n == 1 ? "transparent" : "transparent instanced x" + n);
                     if (n == 1) DrawSurface(mesh, Math.Min(t.Slot, mesh.SubMeshCount - 1), m, mr.Transform.DrawMatrix, quality);
@@ -436,6 +472,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// See-through things blend their colour over what is behind them and add their coverage to
+    /// the alpha already there, so over an opaque frame it stays whole: a frame shown from a texture
+    /// (the mirror) or copied to the screen never lets what lies under it show through.
+    /// </summary>
+    private static void Blend(bool additive)
+    {
+        if (additive) Rlgl.SetBlendFactorsSeparate(GL.SrcAlpha, GL.One, GL.Zero, GL.One, GL.FuncAdd, GL.FuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GL.SrcAlpha, GL.OneMinusSrcAlpha, GL.One, GL.OneMinusSrcAlpha, GL.FuncAdd, GL.FuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>
@@ -527,7 +575,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private void DrawParticles(ParticleEmitter e)
     {
         var live = e.Live;
-        Rlgl.SetBlendMode(e.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Blend(e.Additive);
         Rlgl.DisableBackfaceCulling();
         var origin = e.WorldSpace ? Matrix4x4.Identity : e.Transform.DrawMatrix;
         if (e.Shape == ParticleShape.Billboard)

@@ -105,6 +105,52 @@ public sealed class WindowRenderingTests : WindowTest
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sky_fills_only_what_nothing_covers_behind_opaque_and_under_see_through_things(bool inTexture)
+    {
+        var view = new RenderTexture(320, 180);
+        Load(_ =>
+        {
+            RenderSettings.SkyTopColor = EColor.Red;
+            RenderSettings.SkyHorizonColor = EColor.Green;
+            RenderSettings.SkyGroundColor = EColor.Blue;
+            var cam = CameraAt(new Vector3(0, 0, -5), new Vector3(0, 0, 1)).GetComponent<Camera>()!;
+            cam.FarClipPlane = 200f;
+            if (inTexture)
+            {
+                cam.TargetTexture = view;
+                var canvas = UIFactory.CreateCanvas("Canvas");
+                var rt = UIFactory.CreateRect(canvas.Transform, "View", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f));
+                rt.GameObject.AddComponent<RawImage>().Texture = view;
+            }
+            // a wall in the middle, a far post near the far plane on the right, a half see-through pane on the left
+            Box("Wall", Vector3.Zero, EColor.White, 1.5f, "Unlit/Color");
+            Box("Far post", new Vector3(60f, 0f, 190f), EColor.White, 20f, "Unlit/Color");
+            var pane = Primitive.Create(PrimitiveType.Quad, "Pane", new Material("Pane", new EColor(1f, 1f, 1f, 0.5f), Shader.Find("Unlit/Transparent")));
+            pane.Transform.Position = new Vector3(-2.5f, 0f, 0f);
+            pane.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
+        });
+        Frames(2);
+        var shot = Screenshot(inTexture ? "sky-texture" : "sky-screen");
+        var wall = shot.Around(640, 360);
+        Assert.True(wall.r > 230 && wall.g > 230 && wall.b > 230, $"the wall is {wall}");
+        var post = shot.Around(842, 360);
+        Assert.True(post.r > 230 && post.g > 230 && post.b > 230, $"the post near the far plane is {post}");
+        // the horizon runs through the middle of a level view: green there, red at the top, blue at the bottom
+        var top = shot.Around(640, 8);
+        Assert.True(top.r > 200 && top.g < 60 && top.b < 60, $"the top of the sky is {top}");
+        var bottom = shot.Around(640, 712);
+        Assert.True(bottom.b > 200 && bottom.r < 60 && bottom.g < 60, $"the bottom of the sky is {bottom}");
+        var side = shot.Around(160, 360);
+        Assert.True(side.g > 200 && side.r < 60 && side.b < 60, $"the horizon is {side}");
+        // the pane blends over the sky rather than being filled over by it, and leaves the frame whole:
+        // shown from a texture, nothing of what is under the picture shows through it
+        var pane = shot.Around(290, 360);
+        Assert.True(pane.g > 230 && pane.r is > 100 and < 160 && pane.b is > 100 and < 160, $"the pane over the sky is {pane}");
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void See_through_copies_of_one_mesh_keep_their_own_colours_batched_or_not(bool batched)
