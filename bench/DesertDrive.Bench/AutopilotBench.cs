@@ -14,7 +14,7 @@ public static class AutopilotBench
 {
     public sealed record RunResult(int car, int seed, double firstCrashSeconds, bool crashed, double meanSpeed, double distance,
         double drivingSeconds, int lanesBlocked, int crashes, double longestStandstill, double[] crashTimes, double[] blockedAt, string[] crashNotes,
-        string[] crashCauses);
+        string[] crashCauses, double[] bands, double[] bandsBlocked, Dictionary<string, double> slowCauses, string[] slowStretches);
 
     public static int Run(string[] args, bool json)
     {
@@ -40,7 +40,7 @@ public static class AutopilotBench
             results[i] = RunChild(jobs[i].car, jobs[i].seed, minutes);
             var r = results[i];
             if (verbose && r is not null)
-                Console.Error.WriteLine($"car {r.car} seed {r.seed}: first crash {(r.crashed ? r.firstCrashSeconds.ToString("F1", CultureInfo.InvariantCulture) : "none")}, crashes {r.crashes} at [{string.Join(", ", r.crashTimes)}], mean speed {r.meanSpeed:F1}, distance {r.distance:F0}, driving {r.drivingSeconds:F0} s, lanes blocked {r.lanesBlocked} at [{string.Join(", ", r.blockedAt)}], longest standstill {r.longestStandstill:F1} s{(r.crashNotes.Length > 0 ? "\n    " + string.Join("\n    ", r.crashNotes) : "")}");
+                Console.Error.WriteLine($"car {r.car} seed {r.seed}: first crash {(r.crashed ? r.firstCrashSeconds.ToString("F1", CultureInfo.InvariantCulture) : "none")}, crashes {r.crashes} at [{string.Join(", ", r.crashTimes)}], mean speed {r.meanSpeed:F1}, distance {r.distance:F0}, driving {r.drivingSeconds:F0} s, lanes blocked {r.lanesBlocked} at [{string.Join(", ", r.blockedAt)}], longest standstill {r.longestStandstill:F1} s\n    bands {string.Join(" ", SpeedBands.BandNames.Zip(r.bands, (n, b) => $"{n} {b * 100:F0}%"))}\n    slow: {string.Join("\n    slow: ", r.slowStretches)}{(r.crashNotes.Length > 0 ? "\n    " + string.Join("\n    ", r.crashNotes) : "")}");
         });
         if (results.Any(r => r is null))
         {
@@ -53,6 +53,14 @@ public static class AutopilotBench
             Console.Error.WriteLine("crash causes (all crashes, all runs):");
             foreach (var g in results.SelectMany(r => r!.crashCauses).GroupBy(c => c).OrderByDescending(g => g.Count()))
                 Console.Error.WriteLine($"  {g.Count(),4}  {g.Key}");
+            foreach (int car in cars)
+            {
+                var rs = results.Where(r => r!.car == car).Select(r => r!).ToArray();
+                Console.Error.WriteLine($"car {car} speed bands (mean share of driving time): " + string.Join(" ", SpeedBands.BandNames.Select((n, b) => $"{n} {rs.Average(r => r.bands[b]) * 100:F1}% ({rs.Average(r => r.bandsBlocked[b]) * 100:F0}% blocked)")));
+                Console.Error.WriteLine($"car {car} seconds under 100, by what was ahead / what the driver did (all seeds):");
+                foreach (var g in rs.SelectMany(r => r.slowCauses).GroupBy(c => c.Key).Select(g => (g.Key, sum: g.Sum(c => c.Value))).OrderByDescending(g => g.sum).Take(14))
+                    Console.Error.WriteLine($"  {g.sum,7:F0}  {g.Key}");
+            }
             Console.Error.WriteLine("first crash causes:");
             foreach (var g in results.Where(r => r!.crashed && r.crashCauses.Length > 0).GroupBy(r => r!.crashCauses[0]).OrderByDescending(g => g.Count()))
                 Console.Error.WriteLine($"  {g.Count(),4}  {g.Key}");
@@ -69,6 +77,7 @@ public static class AutopilotBench
                 medianMeanSpeed = Math.Round(Median(rs.Select(r => r.meanSpeed)), 1),
                 medianDistance = Math.Round(Median(rs.Select(r => r.distance)), 0),
                 lanesBlocked = rs.Sum(r => r.lanesBlocked),
+                crashes = rs.Sum(r => r.crashes),
             };
         }).ToArray();
         if (json) Console.WriteLine(JsonSerializer.Serialize(new { cars = perCar }));
@@ -145,6 +154,7 @@ public static class AutopilotBench
             var notes = new List<string>();
             var causes = new List<string>();
             var history = new Queue<Moment>();
+            var bands = new SpeedBands();
             VehicleControl? lastCar = null;
             host.LoadNow(SceneNames.Desert);
             for (int i = 0; i < frames; i++)
@@ -171,6 +181,7 @@ public static class AutopilotBench
                     notes.Add(Note(vc) + "\n      " + cause + ": " + story);
                 }
                 wasCrashed = vc.crash;
+                bands.Frame(vc, DrivingRecord.runSeconds, Time.DeltaTime, !vc.crash && !Manager.gameOver);
                 if (traceFrom >= 0f && DrivingRecord.runSeconds >= traceFrom && DrivingRecord.runSeconds <= traceTo)
                     Console.Error.WriteLine(i % 15 == 0 ? (vc.crash ? "CRASHED " : "") + Note(vc) : Controls(vc));
                 // standing still with the driver seated and no end screen up
@@ -181,7 +192,8 @@ public static class AutopilotBench
             var result = new RunResult(car, seed,
                 crashed ? Math.Round(DrivingRecord.firstCrashSeconds, 1) : Math.Round(minutes * 60.0, 1), crashed,
                 Math.Round(DrivingRecord.MeanSpeed, 1), Math.Round(distance, 0), Math.Round(DrivingRecord.drivingSeconds, 1),
-                DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray(), causes.ToArray());
+                DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray(), causes.ToArray(),
+                bands.Shares(), bands.BlockedShares(), bands.Causes(), bands.Longest(3));
             Console.WriteLine(JsonSerializer.Serialize(result));
             return 0;
         }
@@ -235,7 +247,9 @@ public static class AutopilotBench
         string how = what == "barrier"
             ? (maxHeading > 12f ? (braked ? ", turned/spun while braking" : ", turned/spun") : ", ran wide")
             : doomed > 0 ? (doomed < 0.5 ? ", no way seen <0.5 s before" : doomed < 1.5 ? ", no way seen 0.5-1.5 s before" : ", no way seen >1.5 s before") : ", plan was clear";
-        string cause = what + how + (changed ? ", in a lane change" : "") + (blocked ? ", all lanes blocked" : "");
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        bool nosLately = ap is not null && ap.lastNosAt >= 0f && Time.TimeSinceLevelLoad - ap.lastNosAt < 3f;
+        string cause = what + how + (changed ? ", in a lane change" : "") + (blocked ? ", all lanes blocked" : "") + (nosLately ? ", NOS <3 s before" : "");
         string story = string.Join(" | ", past.Where((m, k) => now - m.t <= 2.05 && k % 3 == (past.Length - 1) % 3));
         return (cause, story);
     }
@@ -273,7 +287,7 @@ public static class AutopilotBench
                 }
                 truth[i] = best == float.MaxValue ? "-" : $"{best:F0}";
             }
-            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} decel {ap.decel:F1} accel {ap.accel:F1}";
+            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} lanes [{string.Join(" ", ap.Planner.laneCost.Select((c, i) => c.ToString("F0", CultureInfo.InvariantCulture) + "/" + ap.Planner.lanePedal[i].ToString("F1", CultureInfo.InvariantCulture)))}] decel {ap.decel:F1} accel {ap.accel:F1}";
         }
         string hit = "";
         if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))

@@ -71,6 +71,8 @@ public sealed class Autopilot : Component
     public float creepFor = 10f;
     /// <summary>Walking pace, m/s: below the speed at which a touch throws the driver out.</summary>
     public const float CreepSpeed = 2.2f;
+    /// <summary>Speed figure the car backs off at, at most: under the one at which a touch throws the driver out.</summary>
+    public const float BackOffSpeed = 7f;
     private GameObject? steeringGroup, nitroButton, handbrakeButton;
     /// <summary>In Demolition it aims at traffic instead of keeping clear of it.</summary>
     private AutopilotDemolition? demolition;
@@ -119,7 +121,9 @@ public sealed class Autopilot : Component
         {
             // pressed against something: back off it, straight (a turn backwards finds the
             // barrier), then drive on
-            Pedals(cam, car, 0f, -1f);
+            // (slowly: reversing fast, the car runs back into what is behind it and rolls on
+            // backwards once the pedal is let go)
+            Pedals(cam, car, 0f, car.speed < BackOffSpeed ? -1f : 0f);
             Handbrake(cam, false);
             Boosts(cam, car, false, false);
             SendSteer(cam, 0f);
@@ -236,7 +240,7 @@ public sealed class Autopilot : Component
         bool open = pedal > 0f && Planner.openAhead && Planner.clean && MathF.Abs(steer) < 0.15f && car.grounded;
         // NOS pushes very hard: a short press to get back up to speed after slowing down
         bool nos = open && v < 120f / 2.7f && v > 50f / 2.7f && Time.TimeSinceLevelLoad >= nosAgain && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
-        if (nos) nosAgain = Time.TimeSinceLevelLoad + 1.5f;
+        if (nos) { nosAgain = Time.TimeSinceLevelLoad + 1.5f; lastNosAt = Time.TimeSinceLevelLoad; }
         // the power shift pulls harder below the car's own top speed; spent above it, the car is
         // braked back down hard enough to turn it, so it is let go short of that
         bool shift = open && v > 60f / 2.7f && car.speed < MathF.Min(car.LimitForwardSpeed_onStart, vmaxNow * 2.7f) - 12f;
@@ -351,6 +355,13 @@ public sealed class Autopilot : Component
             }
     }
 
+    /// <summary>Level time of the last NOS press; below 0 before one.</summary>
+    public float lastNosAt = -1f;
+
     /// <summary>Creeping: the throttle under a walking pace, whatever the plan says.</summary>
-    private bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
+    public bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
+    /// <summary>Backing off what holds the car.</summary>
+    public bool BackingOff => Time.TimeSinceLevelLoad < backingUntil;
+    /// <summary>Driving a car that turned off the road back round.</summary>
+    public bool Recovering => recovering;
 }

@@ -149,17 +149,21 @@ public sealed class AutopilotTests : VehicleTest
         var car = Drive();
         // road works across every lane: it stops short of them, waits, then backs off and tries
         // again, so the car never stands still for long
+        // (backing off at a walking pace: reversing fast it runs into what is behind it)
         foreach (float z in RoadLayout.LaneZ) Block(-500f, z);
-        float longest = 0f, still = 0f, nearest = float.MaxValue;
+        float longest = 0f, still = 0f, nearest = float.MaxValue, reversing = 0f;
         for (int i = 0; i < 40 * 60; i++)
         {
             Frames(1);
             Assert.False(car.crash, $"ran into the blocks at speed, x {car.Transform.Position.X:0}");
             nearest = MathF.Min(nearest, car.Transform.Position.X - (-500f));
+            if (car.currentGear == 0) reversing = MathF.Max(reversing, car.speed);
             if (car.speed < 3f) { still += 1f / 60f; longest = MathF.Max(longest, still); } else still = 0f;
         }
         Assert.True(nearest > 2f && nearest < 120f, $"stopped {nearest:0.0} short of the blocks");
         Assert.True(longest < 5f, $"stood still for {longest:0.0} s");
+        Assert.True(reversing > 0.5f, "never backed off");
+        Assert.True(reversing < 8f, $"backed off at speed {reversing:0}");
     }
     [Theory]
     [InlineData(1)]

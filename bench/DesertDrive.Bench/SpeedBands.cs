@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace DesertDrive.Bench;
+
+/// <summary>
+/// Where an autopilot run's speed goes: the share of driving time in each speed band, the seconds
+/// under 100 grouped by what the driver had ahead in its lane and what it did, and the longest
+/// stretches under 100 with what it saw at their start and middle.
+/// </summary>
+public sealed class SpeedBands
+{
+    /// <summary>Upper edges of the bands (speed figure); the last band is open.</summary>
+    public static readonly double[] Edges = { 25, 50, 100, 150, 200 };
+    public static readonly string[] BandNames = { "<25", "25-50", "50-100", "100-150", "150-200", ">=200" };
+    public const double Slow = 100;
+
+    private readonly double[] seconds = new double[Edges.Length + 1];
+    private readonly double[] blockedSeconds = new double[Edges.Length + 1];
+    private readonly Dictionary<string, double> causes = new();
+    private readonly List<Stretch> stretches = new();
+    private Stretch? open;
+    private double driving;
+
+    private sealed class Stretch
+    {
+        public double start, end, minSpeed = double.MaxValue, midAt;
+        public string startNote = "", midNote = "";
+        public readonly Dictionary<string, double> causes = new();
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds; <paramref name="driving"/>: seated, moving, no end screen.</summary>
+    public void Frame(VehicleControl car, double t, double dt, bool driving)
+    {
+        if (!driving)
+        {
+            // standing still or thrown out ends nothing: a wait is part of a slow stretch, a crash ends it
+            if (car.crash) Close();
+            return;
+        }
+        double speed = car.speed;
+        if (speed <= 5) { if (open is not null) open.end = t; return; }
+        this.driving += dt;
+        int b = 0;
+        while (b < Edges.Length && speed >= Edges[b]) b++;
+        seconds[b] += dt;
+        var rec = GameObject.FindObjectOfType<DrivingRecord>();
+        if (rec is not null && rec.Blocked) blockedSeconds[b] += dt;
+        if (speed >= Slow) { Close(); return; }
+        string cause = Cause(car);
+        causes[cause] = causes.GetValueOrDefault(cause) + dt;
+        if (open is null) { open = new Stretch { start = t, startNote = Seen(car) }; }
+        open.end = t;
+        open.minSpeed = Math.Min(open.minSpeed, speed);
+        open.causes[cause] = open.causes.GetValueOrDefault(cause) + dt;
+        if (t - open.start >= (open.midAt - open.start) * 2 + 1) { open.midAt = t; open.midNote = Seen(car); }
+    }
+
+    private void Close()
+    {
+        if (open is null) return;
+        stretches.Add(open);
+        open = null;
+    }
+
+    public double[] Shares() { Close(); return seconds.Select(s => driving > 0 ? Math.Round(s / driving, 3) : 0).ToArray(); }
+
+    /// <summary>Per band, the share of its time with every lane taken within braking distance.</summary>
+    public double[] BlockedShares() => seconds.Select((t, b) => t > 0 ? Math.Round(blockedSeconds[b] / t, 3) : 0).ToArray();
+
+    public Dictionary<string, double> Causes() => causes.ToDictionary(k => k.Key, k => Math.Round(k.Value, 1));
+
+    public string[] Longest(int n)
+    {
+        Close();
+        return stretches.OrderByDescending(s => s.end - s.start).Take(n).Select(s =>
+            FormattableString.Invariant($"{s.start:F0}-{s.end:F0} s ({s.end - s.start:F0} s, min {s.minSpeed:F0}): ")
+            + string.Join(", ", s.causes.OrderByDescending(c => c.Value).Take(3).Select(c => FormattableString.Invariant($"{c.Key} {c.Value:F0} s")))
+            + "\n        start: " + s.startNote + "\n        mid:   " + s.midNote).ToArray();
+    }
+
+    /// <summary>What is nearest ahead in the car's own way, and what the driver does about it.</summary>
+    private static string Cause(VehicleControl car)
+    {
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        if (ap is null) return "no driver";
+        var p = car.Transform.Position;
+        var s = ap.Sight;
+        string what = "open";
+        float best = 400f;
+        for (int k = 0; k < s.count; k++)
+        {
+            ref var th = ref s.things[k];
+            if (MathF.Abs(th.z - p.Z) > th.halfZ + 1.6f && !(th.tram && MathF.Abs(th.z - p.Z) < 30f)) continue;
+            float g = (p.X - RoadSight.Nose) - (th.x + th.halfX);
+            if (g < -1f || g > best) continue;
+            best = g;
+            what = th.tram ? "tram"
+                : th.way > 0 ? (-th.vx > 2f ? "same-way car" : "stopped same-way car")
+                : th.way < 0 ? (th.vx > 2f ? "oncoming car" : "stopped oncoming car")
+                : "standing thing";
+        }
+        if (what != "open") what += best < 40f ? " <40m" : best < 100f ? " 40-100m" : " >100m";
+        string doing = ap.BackingOff ? "backing off" : ap.Creeping ? "creeping" : ap.Recovering ? "recovering"
+            : ap.pedal > 0f ? (car.speed >= ap.speedCap * 2.7f - 3f ? "at cap" : "throttle") : ap.pedal == 0f ? "coasting" : "braking";
+        if (MathF.Abs(p.Z - AutopilotPlanner.Target(ap.lane, ap.side)) > 0.8f) doing += " in lane change";
+        if (ap.Planner.pedal != ap.pedal) doing += $" (plan {ap.Planner.pedal:F2})";
+        return what + " / " + doing;
+    }
+
+    private static string Seen(VehicleControl car)
+    {
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        if (ap is null) return "";
+        var p = car.Transform.Position;
+        var s = ap.Sight;
+        var parts = new string[4];
+        for (int i = 0; i < 4; i++)
+            parts[i] = s.gap[i] >= RoadSight.Clear ? "-" : FormattableString.Invariant($"{s.gap[i]:F0}@{s.along[i] * 2.7f:F0}{(s.flow[i] > 0 ? "+" : s.flow[i] < 0 ? "~" : "?")}");
+        return FormattableString.Invariant($"speed {car.speed:F0} z {p.Z:F1} lane {ap.lane}{(ap.side != 0 ? (ap.side > 0 ? "+" : "-") : "")} cap {ap.speedCap * 2.7f:F0} pedal {ap.pedal:F2} plan {ap.Planner.lane} cost {ap.Planner.cost:F0} open {ap.Planner.openAhead} sees [{string.Join(" ", parts)}]{(ap.Creeping ? " CREEP" : "")}{(ap.BackingOff ? " BACK" : "")}");
+    }
+}
