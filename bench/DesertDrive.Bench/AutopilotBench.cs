@@ -131,7 +131,7 @@ public static class AutopilotBench
     }
 
     /// <summary>One run, in this process: prints its result as one JSON line.</summary>
-    public static int RunOne(int car, int seed, float minutes, float traceFrom = -1f, float traceTo = -1f)
+    public static int RunOne(int car, int seed, float minutes, float traceFrom = -1f, float traceTo = -1f, bool things = false)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), $"desertdrive-autopilotbench-{Environment.ProcessId}");
         GameContent.Install(new GameFlags(Autopilot: true, Attract: true));
@@ -183,7 +183,7 @@ public static class AutopilotBench
                 wasCrashed = vc.crash;
                 bands.Frame(vc, DrivingRecord.runSeconds, Time.DeltaTime, !vc.crash && !Manager.gameOver);
                 if (traceFrom >= 0f && DrivingRecord.runSeconds >= traceFrom && DrivingRecord.runSeconds <= traceTo)
-                    Console.Error.WriteLine(i % 15 == 0 ? (vc.crash ? "CRASHED " : "") + Note(vc) : Controls(vc));
+                    Console.Error.WriteLine(i % 15 == 0 ? (vc.crash ? "CRASHED " : "") + Note(vc, things) : Controls(vc));
                 // standing still with the driver seated and no end screen up
                 if (!vc.crash && !Manager.gameOver && vc.speed < 3f) { still += Time.DeltaTime; longestStill = Math.Max(longestStill, still); }
                 else still = 0;
@@ -262,7 +262,7 @@ public static class AutopilotBench
     }
 
     /// <summary>What the driver saw when it crashed, for reading the bench's verbose lines.</summary>
-    private static string Note(VehicleControl car)
+    private static string Note(VehicleControl car, bool things = false)
     {
         var p = car.Transform.Position;
         var ap = GameObject.FindObjectOfType<Autopilot>();
@@ -289,6 +289,13 @@ public static class AutopilotBench
             }
             sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} lanes [{string.Join(" ", ap.Planner.laneCost.Select((c, i) => c.ToString("F0", CultureInfo.InvariantCulture) + "/" + ap.Planner.lanePedal[i].ToString("F1", CultureInfo.InvariantCulture)))}] decel {ap.decel:F1} accel {ap.accel:F1}";
         }
+        // every thing the driver sees, by name, for telling a phantom from a real car
+        if (ap is not null && things)
+            for (int k = 0; k < ap.Sight.count; k++)
+            {
+                ref var th = ref ap.Sight.things[k];
+                sight += FormattableString.Invariant($"\n      thing {k}: dx {p.X - th.x:F1} z {th.z:F1} half {th.halfX:F1}/{th.halfZ:F1} vx {th.vx:F1} way {th.way} {ap.Sight.SeenCollider(k)?.GameObject.Name}/{ap.Sight.SeenCollider(k)?.Transform.Root.GameObject.Name}");
+            }
         string hit = "";
         if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))
             hit += $" ahead {ah.Collider.GameObject.Name}/{ah.Collider.Transform.Root.GameObject.Name} tag {ah.Collider.GameObject.Tag} at {ah.Distance:F0}";

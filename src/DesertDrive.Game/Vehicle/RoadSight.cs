@@ -60,6 +60,8 @@ public sealed class RoadSight
 
     private readonly int mask = ~(1 << PlayerCar.Layer);
     private readonly Collider?[] seenColliders = new Collider?[4 * (Deep + 1) + 1];
+    /// <summary>The collider thing <paramref name="k"/> was seen by (for the benches' notes).</summary>
+    public Collider? SeenCollider(int k) => k >= 0 && k < count ? seenColliders[k] : null;
     private Vector3 lastTramPos;
     private float lastTramSeen = -1f, nextTramLook;
     private static readonly Quaternion Along = MathX.Euler(0f, -90f, 0f);
