@@ -6,7 +6,9 @@ namespace DesertDrive.Game.Vehicle;
 /// the next seconds forward, with everything it sees going on as it goes now, and weighs each:
 /// metres gained, less any touch (the sooner the worse), close calls, time on the side of the road
 /// whose traffic comes towards it, lane changes, and a speed at the end it could not brake from
-/// for what would then be ahead. The cheapest one is driven.
+/// for what would then be ahead. A plan that runs into trouble late on is also tried with a second
+/// piece from a moment on: a move on to a lane beside (past a slow car, into the gap ahead of it),
+/// or the other pedal (closing up fast, then braking to their speed). The cheapest one is driven.
 /// </summary>
 public sealed class AutopilotPlanner
 {
@@ -34,6 +36,10 @@ public sealed class AutopilotPlanner
     public static readonly float[] Delays = { 0f, 0.8f };
     /// <summary>Seconds after which an overtake on the oncoming side heads back (the first: it stays).</summary>
     public static readonly float[] Backs = { float.PositiveInfinity, 1.6f, 2.4f };
+    /// <summary>Seconds into the look from which a plan's second piece may take over.</summary>
+    public static readonly float[] ThenAt = { 1.2f, 2f, 2.8f };
+    /// <summary>Below this speed (m/s) a plan may move on to a second lane: boxed in behind slow traffic, not running past it at speed.</summary>
+    public const float ThenSpeed = 20f;
 
     // the plan chosen
     public int lane;
@@ -49,6 +55,9 @@ public sealed class AutopilotPlanner
     public float pullInCost = 1.5f;
     public float pedal;
     public float delay;
+    /// <summary>The chosen plan's second piece: the lane moved on to from <see cref="thenAt"/> (−1: none), the pedal from <see cref="pedalAt"/>.</summary>
+    public int thenLane = -1;
+    public float thenAt = float.PositiveInfinity, thenPedal, pedalAt = float.PositiveInfinity;
     public float cost;
     /// <summary>The chosen plan touches nothing and passes nothing close.</summary>
     public bool clean;
@@ -57,16 +66,37 @@ public sealed class AutopilotPlanner
 
     private const float HalfLength = RoadSight.Nose, HalfWidth = 1.0f;
 
+    /// <summary>One plan: a lane (now or after a delay, perhaps back after a while), a pedal, and perhaps a second piece.</summary>
+    private struct Course
+    {
+        public float zStart, zGoal, delay, back, a;
+        public float zThen, thenAt, aThen, pedalAt;
+    }
+
+    /// <summary>Where a plan stands at a moment of the look: what it has cost so far, with the car's state.</summary>
+    private struct State
+    {
+        public float s, v, z, vz, cost;
+        public int i;
+        public bool clean;
+    }
+
+    private readonly State[] snaps = new State[ThenAt.Length];
+    private readonly bool[] snapped = new bool[ThenAt.Length];
+    /// <summary>What the last play cost before the metres it made and its moves.</summary>
+    private float risk;
+    /// <summary>The things near enough across the road to matter to the plan played.</summary>
+    private readonly int[] near = new int[4 * (RoadSight.Deep + 1) + 1];
+
     /// <summary>Chooses a plan from what <paramref name="sight"/> sees; <paramref name="current"/> is the lane driven so far.</summary>
     public void Choose(RoadSight sight, float x, float z, float v, float vz, float vmax, float accel, float decel, float side, int current, int currentSide = 0)
     {
         // half way into a lane change, turning back or elsewhere is for a real threat only
         changing = MathF.Abs(z - RoadLayout.LaneZ[current]) > 1.2f;
-        float best = float.PositiveInfinity;
-        int bestLane = current, bestSide = 0;
+        best = new Pick { cost = float.PositiveInfinity, lane = current, then = -1, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity };
         float zStart = Target(current, currentSide);
-        float bestPedal = 0f, bestDelay = 0f;
-        bool bestClean = false, fullClean = false;
+        bool fullClean = false;
+        var start = new State { v = v, z = z, vz = vz, clean = true };
         var lanes = RoadLayout.LaneZ;
         for (int l = 0; l < lanes.Length; l++)
         {
@@ -84,33 +114,89 @@ public sealed class AutopilotPlanner
                     if (l == current && o == currentSide && d > 0) continue;
                     if (b > 0 && d > 0) continue;
                     float back = b == 0 ? float.PositiveInfinity : Backs[b];
+                    // a second piece: not for a threading at a crawl, nor on the oncoming side
+                    // (an overtake there has the backs for its way back)
+                    bool more = o == 0 && b == 0 && !Oncoming(sight, goal) && !Oncoming(sight, zStart);
                     for (int p = 0; p < Pedals.Length; p++)
                     {
-                        float a = Pedals[p] > 0f ? accel : Pedals[p] * decel;
-                        float c = Play(sight, x, z, v, vz, vmax, a, decel, side, current, l, zStart, goal, Delays[d], back, out bool clean);
-                        if (o != 0) c += threadCost;
-                        if (l == current && o == 0 && p == 0 && clean) fullClean = true;
-                        if (d == 0 && o == 0 && c < laneCost[l]) { laneCost[l] = c; lanePedal[l] = Pedals[p]; }
-                        if (c < best)
+                        var course = new Course
                         {
-                            best = c;
-                            bestLane = l;
-                            bestSide = o;
-                            bestPedal = Pedals[p];
-                            bestDelay = Delays[d];
-                            bestClean = clean;
+                            zStart = zStart, zGoal = goal, delay = Delays[d], back = back, a = Pedals[p] > 0f ? accel : Pedals[p] * decel,
+                            zThen = goal, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity,
+                        };
+                        var pick = new Pick { lane = l, side = o, pedal = Pedals[p], delay = Delays[d], then = -1, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity };
+                        pick.cost = Play(sight, x, v, vmax, decel, side, current, l, in course, in start, more, out pick.clean);
+                        if (o != 0) pick.cost += threadCost;
+                        if (l == current && o == 0 && p == 0 && pick.clean) fullClean = true;
+                        Consider(in pick);
+                        if (!more) continue;
+                        // trouble only late on: mended by a second piece from a moment before it
+                        float late = risk;
+                        for (int k = 0; k < ThenAt.Length; k++)
+                        {
+                            if (!snapped[k] || late - snaps[k].cost < 1f) continue;
+                            int at = ThenAt[k] > Delays[d] ? l : current;
+                            // slow, on to the lane beside, the pedal kept
+                            for (int m = at - 1; m <= at + 1 && v < ThenSpeed; m += 2)
+                            {
+                                if (m < 0 || m >= lanes.Length || Oncoming(sight, lanes[m])) continue;
+                                var then = course;
+                                then.zThen = lanes[m];
+                                then.thenAt = ThenAt[k];
+                                var p2 = pick;
+                                p2.then = m;
+                                p2.thenAt = ThenAt[k];
+                                p2.cost = Play(sight, x, v, vmax, decel, side, current, l, in then, in snaps[k], false, out p2.clean)
+                                    + switchCost + changeCost * Math.Abs(m - at);
+                                Consider(in p2);
+                            }
+                            // full throttle, then off it or on the brake
+                            if (Pedals[p] <= 0f) continue;
+                            for (int q = 1; q < Pedals.Length; q++)
+                            {
+                                if (Pedals[q] == -0.3f) continue;
+                                var then = course;
+                                then.aThen = Pedals[q] * decel;
+                                then.pedalAt = ThenAt[k];
+                                var p2 = pick;
+                                p2.thenPedal = Pedals[q];
+                                p2.pedalAt = ThenAt[k];
+                                p2.cost = Play(sight, x, v, vmax, decel, side, current, l, in then, in snaps[k], false, out p2.clean);
+                                Consider(in p2);
+                            }
                         }
                     }
                 }
             }
         }
-        lane = bestLane;
-        laneSide = bestSide;
-        pedal = bestPedal;
-        delay = bestDelay;
-        cost = best;
-        clean = bestClean;
-        openAhead = fullClean && bestLane == current;
+        lane = best.lane;
+        laneSide = best.side;
+        pedal = best.pedal;
+        delay = best.delay;
+        thenLane = best.then;
+        thenAt = best.thenAt;
+        thenPedal = best.thenPedal;
+        pedalAt = best.pedalAt;
+        cost = best.cost;
+        clean = best.clean;
+        openAhead = fullClean && best.lane == current;
+    }
+
+    /// <summary>A plan as played: its first lane, pedal and delay, its second piece, what it costs.</summary>
+    private struct Pick
+    {
+        public int lane, side, then;
+        public float pedal, delay, thenAt, thenPedal, pedalAt, cost;
+        public bool clean;
+    }
+
+    private Pick best;
+
+    /// <summary>Keeps <paramref name="p"/> if it is the cheapest so far, and the cheapest of its lane (moved to now).</summary>
+    private void Consider(in Pick p)
+    {
+        if (p.delay == 0f && p.side == 0 && p.cost < laneCost[p.lane]) { laneCost[p.lane] = p.cost; lanePedal[p.lane] = p.pedal; }
+        if (p.cost < best.cost) best = p;
     }
 
     /// <summary>Across the road: a lane's centre, or half way to its neighbour on <paramref name="side"/>.</summary>
@@ -120,22 +206,40 @@ public sealed class AutopilotPlanner
         return side == 0 ? lanes[lane] : (lanes[lane] + lanes[lane + side]) * 0.5f;
     }
 
-    private float Play(RoadSight sight, float x0, float z0, float v0, float vz0, float vmax, float a, float decel, float side,
-        int current, int target, float zStart, float zGoal, float delay, float back, out bool clean)
+    /// <summary>
+    /// Plays <paramref name="c"/> forward from <paramref name="from"/> (the look's start, or where a
+    /// plan it shares its start with stood) to the end of the look; with <paramref name="record"/>
+    /// it notes where it stands at each of <see cref="ThenAt"/>.
+    /// </summary>
+    private float Play(RoadSight sight, float x0, float v0, float vmax, float decel, float side,
+        int current, int target, in Course c, in State from, bool record, out bool clean)
     {
-        float cost = 0f;
-        float s = 0f, v = v0, z = z0, vz = vz0;
-        clean = true;
+        float cost = from.cost;
+        float s = from.s, v = from.v, z = from.z, vz = from.vz;
+        clean = from.clean;
         var things = sight.things;
-        int n = sight.count;
-        float t = 0f;
+        int n = Near(sight, in c, from.z, from.vz);
+        int steps = (int)MathF.Round(horizon / step);
+        int i = from.i;
+        float t = i * step;
         bool touched = false;
-        for (; t < horizon - 1e-4f; t += step)
+        if (record) for (int k = 0; k < snapped.Length; k++) snapped[k] = false;
+        for (; i < steps; i++)
         {
+            t = i * step;
+            if (record)
+                for (int k = 0; k < snaps.Length; k++)
+                    if ((int)MathF.Round(ThenAt[k] / step) == i)
+                    {
+                        snaps[k] = new State { s = s, v = v, z = z, vz = vz, cost = cost, i = i, clean = clean };
+                        snapped[k] = true;
+                    }
             float s0 = s, z1 = z;
             // pedals; at speed the brake waits until the car runs straight in its lane, as the
             // driver does: braking across the road takes the bite out of the steering
-            float goal = t + step > delay && t + step <= back ? zGoal : zStart;
+            float tb = t + step;
+            float goal = tb > c.thenAt ? c.zThen : tb > c.delay && tb <= c.back ? c.zGoal : c.zStart;
+            float a = tb > c.pedalAt ? c.aThen : c.a;
             float aNow = a < 0f && !BrakeAllowed(v, z, goal) ? 0f : a;
             // at speed the brake is only dabbed (wheels locked at speed spin the car)
             if (aNow < 0f && v > HardBrakeSpeed) aNow = MathF.Max(aNow, -FastDecel);
@@ -151,10 +255,10 @@ public sealed class AutopilotPlanner
 
             bool ownSide = sight.flow[RoadSight.NearestLane(z)] > 0;
             // the things, from where they are at the step's start to where they are at its end
-            for (int k = 0; k < n; k++)
+            for (int j = 0; j < n; j++)
             {
-                ref var th = ref things[k];
-                float ta = t, tb = t + step;
+                ref var th = ref things[near[j]];
+                float ta = t;
                 float xa = th.x + th.vx * ta, xb = th.x + th.vx * tb;
                 float za = ThingZ(ref th, ta), zb = ThingZ(ref th, tb);
                 // relative to the car, along the road and across
@@ -194,7 +298,7 @@ public sealed class AutopilotPlanner
             if (touched) break;
             // on the side whose traffic comes towards it, something may come into sight at any
             // moment: it is counted on coming from as far as the eye reaches
-            if (Oncoming(sight, z) && Unseen(sight, s, tb: t + step) < 0f)
+            if (Oncoming(sight, z) && Unseen(sight, s, tb: tb) < 0f)
             {
                 cost += 2500f + 600f * (horizon - t);
                 clean = false;
@@ -203,12 +307,43 @@ public sealed class AutopilotPlanner
             }
             cost += OtherSide(sight, z) * step;
         }
+        if (!touched)
+        {
+            t = steps * step;
+            cost += EndRisk(sight, x0 - s, z, v, t, decel);
+        }
+        risk = cost;
         cost -= s + v * endValue;
         if (target != current) cost += switchCost + changeCost * Math.Abs(target - current) + (changing ? abandonCost : 0f);
         // putting a move off is for when it cannot be made now, not a habit
-        if (delay > 0f) cost += laterCost;
-        if (!touched) cost += EndRisk(sight, x0 - s, z, v, t, decel);
+        if (c.delay > 0f) cost += laterCost;
         return cost;
+    }
+
+    /// <summary>
+    /// Notes in <see cref="near"/> the things that come near enough across the road to count for
+    /// the plan (its lanes, with room for a car pulling over beside them); returns how many.
+    /// </summary>
+    private int Near(RoadSight sight, in Course c, float z0, float vz0)
+    {
+        float lo = MathF.Min(MathF.Min(z0, c.zStart), MathF.Min(c.zGoal, c.zThen));
+        float hi = MathF.Max(MathF.Max(z0, c.zStart), MathF.Max(c.zGoal, c.zThen));
+        // a car moving across the road runs on a little past where it heads
+        float over = 0.5f + MathF.Abs(vz0) * SideLag;
+        lo -= over;
+        hi += over;
+        int n = 0;
+        var things = sight.things;
+        for (int k = 0; k < sight.count; k++)
+        {
+            ref var th = ref things[k];
+            float reach = th.halfZ + HalfWidth + MoveObject.LaneWidth + 0.1f;
+            float tlo = MathF.Min(th.z, th.toZ), thi = MathF.Max(th.z, th.toZ);
+            if (th.vz != 0f && th.toZ == th.z) { tlo = float.NegativeInfinity; thi = float.PositiveInfinity; }
+            if (tlo - reach > hi || thi + reach < lo) continue;
+            near[n++] = k;
+        }
+        return n;
     }
 
     /// <summary>Whether <paramref name="z"/> lies in a lane whose traffic comes towards the car (or, not seen yet, on the far side).</summary>

@@ -41,6 +41,56 @@ public sealed class AutopilotPlannerTests : VehicleTest
     }
 
     [Fact]
+    public void Boxed_in_behind_a_truck_it_weaves_through_the_gap_ahead_of_it()
+    {
+        // a truck ahead in the car's lane and a van further on in the lane beside, both at the
+        // traffic's pace, road works all along the other side: the way past is to run on beside
+        // the truck, slip in ahead of it in the gap before the van, and pass the van there.
+        // Driven look by look as the autopilot does, the plan played out as the planner models it
+        var truck = SameWay(26.5f, 1, seenFor: 10f);
+        truck.halfX = 4.5f;
+        truck.halfZ = 1.2f;
+        var van = SameWay(65f, 0, seenFor: 10f);
+        var works2 = new RoadSight.Thing { x = -150f, halfX = 400f, z = RoadLayout.LaneZ[2], halfZ = 1.1f, toZ = RoadLayout.LaneZ[2] };
+        var works3 = works2;
+        works3.z = works3.toZ = RoadLayout.LaneZ[3];
+        RoadSight.Thing[] road = { truck, van, works2, works3 };
+        var planner = new AutopilotPlanner();
+        float x = 0f, z = RoadLayout.LaneZ[0], v = 10f, vz = 0f;
+        int lane = 0, side = 0;
+        var log = new System.Text.StringBuilder();
+        const float dt = 0.04f, accel = 4f, decel = 8f, vmax = 50f;
+        for (float t = 0f; t < 12f; t += dt)
+        {
+            var sight = Road();
+            foreach (var r in road)
+            {
+                var th = r;
+                th.x += th.vx * t;
+                sight.things[sight.count++] = th;
+            }
+            float sideSpeed = Math.Clamp(0.11f * v, 2.5f, 5.5f);
+            planner.Choose(sight, x, z, v, vz, vmax, accel, decel, sideSpeed, lane, side);
+            if (planner.delay <= 0f) { lane = planner.lane; side = planner.laneSide; }
+            if ((int)(t / dt) % 10 == 0) log.Append($"\n{t:0.0}: x {x:0} z {z:0.0} v {v:0.0} lane {lane} pedal {planner.pedal} cost {planner.cost:0}");
+            v = Math.Clamp(v + (planner.pedal > 0f ? accel : planner.pedal * decel) * dt, 0f, vmax);
+            x -= v * dt;
+            float across = MathF.Min(sideSpeed, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
+            float want = Math.Clamp((AutopilotPlanner.Target(lane, side) - z) / planner.settle, -across, across);
+            vz += (want - vz) * MathF.Min(1f, dt / AutopilotPlanner.SideLag);
+            z += vz * dt;
+            for (int k = 0; k < sight.count; k++)
+            {
+                ref var th = ref sight.things[k];
+                bool touch = MathF.Abs(th.x - x) < th.halfX + RoadSight.Nose && MathF.Abs(th.z - z) < th.halfZ + 1f;
+                Assert.False(touch, $"touched thing {k} at {t:0.00} s: x {x - th.x:0.0} m from it, z {z:0.0}");
+            }
+        }
+        float vanNow = van.x + van.vx * 12f;
+        Assert.True(x < vanNow - van.halfX - RoadSight.Nose, $"after 12 s still {x - vanNow:0} m behind the van, in lane {lane} at {v * 2.7f:0}{log}");
+    }
+
+    [Fact]
     public void At_a_crawl_it_brakes_for_a_block_ahead_it_could_not_steer_round()
     {
         // at 6 m/s the car crosses the road at a shallow angle only, under a metre a second: in
