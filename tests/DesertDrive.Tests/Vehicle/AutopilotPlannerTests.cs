@@ -40,28 +40,27 @@ public sealed class AutopilotPlannerTests : VehicleTest
         Assert.True(own > oncoming + 50f, $"a new car in lane 1 adds {own:0} to lane 0, {oncoming:0} to lane 2");
     }
 
-    [Fact]
-    public void Boxed_in_behind_a_truck_it_weaves_through_the_gap_ahead_of_it()
+    /// <summary>Road works all along a lane, standing.</summary>
+    private static RoadSight.Thing Works(int lane) => new()
     {
-        // a truck ahead in the car's lane and a van further on in the lane beside, both at the
-        // traffic's pace, road works all along the other side: the way past is to run on beside
-        // the truck, slip in ahead of it in the gap before the van, and pass the van there.
-        // Driven look by look as the autopilot does, the plan played out as the planner models it
-        var truck = SameWay(26.5f, 1, seenFor: 10f);
-        truck.halfX = 4.5f;
-        truck.halfZ = 1.2f;
-        var van = SameWay(65f, 0, seenFor: 10f);
-        var works2 = new RoadSight.Thing { x = -150f, halfX = 400f, z = RoadLayout.LaneZ[2], halfZ = 1.1f, toZ = RoadLayout.LaneZ[2] };
-        var works3 = works2;
-        works3.z = works3.toZ = RoadLayout.LaneZ[3];
-        RoadSight.Thing[] road = { truck, van, works2, works3 };
+        x = -150f, halfX = 400f, z = RoadLayout.LaneZ[lane], halfZ = 1.1f, toZ = RoadLayout.LaneZ[lane],
+    };
+
+    /// <summary>
+    /// Drives <paramref name="seconds"/> look by look as the autopilot does, the plan played out as
+    /// the planner models the car, among <paramref name="road"/> (moving on as seen at the start);
+    /// fails on any touch. Returns where the car got to.
+    /// </summary>
+    private static (float x, int lane, float v, string log) Driven(RoadSight.Thing[] road, int lane, float v, float seconds)
+    {
         var planner = new AutopilotPlanner();
-        float x = 0f, z = RoadLayout.LaneZ[0], v = 10f, vz = 0f;
-        int lane = 0, side = 0;
+        float x = 0f, z = RoadLayout.LaneZ[lane], vz = 0f;
+        int side = 0;
         var log = new System.Text.StringBuilder();
         const float dt = 0.04f, accel = 4f, decel = 8f, vmax = 50f;
-        for (float t = 0f; t < 12f; t += dt)
+        for (int i = 0; i * dt < seconds; i++)
         {
+            float t = i * dt;
             var sight = Road();
             foreach (var r in road)
             {
@@ -72,7 +71,8 @@ public sealed class AutopilotPlannerTests : VehicleTest
             float sideSpeed = Math.Clamp(0.11f * v, 2.5f, 5.5f);
             planner.Choose(sight, x, z, v, vz, vmax, accel, decel, sideSpeed, lane, side);
             if (planner.delay <= 0f) { lane = planner.lane; side = planner.laneSide; }
-            if ((int)(t / dt) % 10 == 0) log.Append($"\n{t:0.0}: x {x:0} z {z:0.0} v {v:0.0} lane {lane} pedal {planner.pedal} cost {planner.cost:0}");
+            if (i % 10 == 0) log.Append($"\n{t:0.0}: x {x:0} z {z:0.0} v {v:0.0} lane {lane} pedal {planner.pedal} cost {planner.cost:0}");
+            // coasting holds the speed, as the planner counts on
             v = Math.Clamp(v + (planner.pedal > 0f ? accel : planner.pedal * decel) * dt, 0f, vmax);
             x -= v * dt;
             float across = MathF.Min(sideSpeed, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
@@ -83,11 +83,36 @@ public sealed class AutopilotPlannerTests : VehicleTest
             {
                 ref var th = ref sight.things[k];
                 bool touch = MathF.Abs(th.x - x) < th.halfX + RoadSight.Nose && MathF.Abs(th.z - z) < th.halfZ + 1f;
-                Assert.False(touch, $"touched thing {k} at {t:0.00} s: x {x - th.x:0.0} m from it, z {z:0.0}");
+                Assert.False(touch, $"touched thing {k} at {t:0.00} s: {x - th.x:0.0} m from it along the road, z {z:0.0}{log}");
             }
         }
+        return (x, lane, v, log.ToString());
+    }
+
+    [Fact]
+    public void Boxed_in_behind_a_van_it_weaves_past_the_truck_beside_through_the_gap_ahead_of_it()
+    {
+        // a van ahead in the car's lane and a truck nearer in the lane beside, both at the traffic's
+        // pace, road works all along the other side: the way past is to run on past the truck, slip
+        // in ahead of it in the gap before the van, and pass the van there
+        var truck = SameWay(26.5f, 1, seenFor: 10f);
+        truck.halfX = 4.5f;
+        truck.halfZ = 1.2f;
+        var van = SameWay(65f, 0, seenFor: 10f);
+        var (x, lane, v, log) = Driven(new[] { truck, van, Works(2), Works(3) }, lane: 0, v: 10f, seconds: 12f);
         float vanNow = van.x + van.vx * 12f;
         Assert.True(x < vanNow - van.halfX - RoadSight.Nose, $"after 12 s still {x - vanNow:0} m behind the van, in lane {lane} at {v * 2.7f:0}{log}");
+    }
+
+    [Fact]
+    public void Stuck_behind_a_slow_car_it_closes_up_fast_and_brakes_to_its_speed()
+    {
+        // every other lane shut by road works: nothing to do but follow, and a strong driver closes
+        // up quickly instead of hanging back far behind at the slow car's pace
+        var van = SameWay(90f, 0, seenFor: 10f);
+        var (x, _, v, log) = Driven(new[] { van, Works(1), Works(2), Works(3) }, lane: 0, v: 10f, seconds: 8f);
+        float gap = x - RoadSight.Nose - (van.x + van.vx * 8f + van.halfX);
+        Assert.True(gap < 35f && v < 16f, $"after 8 s {gap:0} m behind the van at {v * 2.7f:0}{log}");
     }
 
     [Fact]
