@@ -52,7 +52,9 @@ public sealed class AllocationTests : VehicleTest
             look += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         long plan = Allocated(() => planner.Choose(sight, p.X, p.Z, 50f, 0f, 68f, 4f, 9f, 5f, ap.lane), 200);
-        Assert.True(look == 0 && plan == 0, $"look {look} B, plan {plan} B over 200 calls");
+        // slow, the plans with a move on to a second lane are played too
+        plan += Allocated(() => planner.Choose(sight, p.X, p.Z, 10f, 0f, 68f, 4f, 9f, 2.5f, ap.lane), 200);
+        Assert.True(look == 0 && plan == 0, $"look {look} B, plan {plan} B over 400 calls");
     }
 
     [Theory]
