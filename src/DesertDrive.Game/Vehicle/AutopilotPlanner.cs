@@ -17,6 +17,8 @@ public sealed class AutopilotPlanner
     public float settle = 0.7f;
     /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn; as measured on all three cars).</summary>
     public const float SideLag = 0.65f;
+    /// <summary>Steepest course across the road the plans count on, as the lane keeper is told.</summary>
+    public float maxAngle = LaneKeeper.MaxAngle;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
@@ -144,7 +146,7 @@ public sealed class AutopilotPlanner
             v = vNext;
             // across the road, as the lane keeper steers
             // (never more than a shallow angle across the road: slow, the car crabs over slowly)
-            float across = MathF.Min(side, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
+            float across = MathF.Min(side, maxAngle * MathF.Max(v, 6f));
             float want = MathX.Clamp((goal - z) / settle, -across, across);
             vz += (want - vz) * MathF.Min(1f, step / SideLag);
             z += vz * step;
