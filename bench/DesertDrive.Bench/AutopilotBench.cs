@@ -60,6 +60,10 @@ public static class AutopilotBench
                 Console.Error.WriteLine($"car {car} seconds under 100, by what was ahead / what the driver did (all seeds):");
                 foreach (var g in rs.SelectMany(r => r.slowCauses).GroupBy(c => c.Key).Select(g => (g.Key, sum: g.Sum(c => c.Value))).OrderByDescending(g => g.sum).Take(14))
                     Console.Error.WriteLine($"  {g.sum,7:F0}  {g.Key}");
+                // what the driver did, whatever was ahead
+                var doing = rs.SelectMany(r => r.slowCauses).GroupBy(c => c.Key[(c.Key.IndexOf(" / ", StringComparison.Ordinal) + 3)..].Replace(" in lane change", "").Split(" (")[0])
+                    .Select(g => $"{g.Key} {g.Sum(c => c.Value):F0}");
+                Console.Error.WriteLine($"car {car} seconds under 100 by what the driver did: {string.Join(", ", doing)}");
             }
             Console.Error.WriteLine("first crash causes:");
             foreach (var g in results.Where(r => r!.crashed && r.crashCauses.Length > 0).GroupBy(r => r!.crashCauses[0]).OrderByDescending(g => g.Count()))

@@ -54,6 +54,8 @@ public sealed class Autopilot : Component
     /// (At that pace the wheel may take the car across the road more steeply, and it stops further
     /// short of what stands, leaving room to steer round it.)
     public AutopilotPlanner CrawlPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f };
+    /// <summary>The crawl's look ahead at a brisker pace, for driving up to what stands further off.</summary>
+    public AutopilotPlanner ApproachPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f };
     /// <summary>Steepest course across the road at a crawl, as a slope.</summary>
     public const float CrawlAngle = 0.25f;
     public LaneKeeper Keeper { get; } = new();
@@ -77,6 +79,9 @@ public sealed class Autopilot : Component
     private float nosAgain, vmaxNow = float.PositiveInfinity;
     private float waitingSince = -1f, creepUntil = -1f;
     private bool crawling;
+    private float crawlSpeed = CreepSpeed;
+    /// <summary>The brisker pace of a crawl with room ahead, m/s.</summary>
+    public const float ApproachSpeed = 5.5f;
     /// <summary>Below this (m/s), with no way at speed, a way at a walking pace is looked for.</summary>
     public const float CrawlBelow = 6f;
     /// <summary>Seconds of creeping once a wait has lasted too long.</summary>
@@ -193,8 +198,16 @@ public sealed class Autopilot : Component
             if (CrawlPlanner.pedal > 0f)
             {
                 plan = CrawlPlanner;
+                crawlSpeed = CreepSpeed;
+                // with room ahead, the same way is driven up at a brisker pace
+                ApproachPlanner.Choose(Sight, p.X, p.Z, v, vz, ApproachSpeed, accel, decel, SideSpeed(v), lane, side);
+                if (ApproachPlanner.pedal > 0f && ApproachPlanner.cost < CrawlPlanner.cost)
+                {
+                    plan = ApproachPlanner;
+                    crawlSpeed = ApproachSpeed;
+                }
                 crawling = true;
-                vmax = CreepSpeed;
+                vmax = crawlSpeed;
                 speedCap = vmax;
             }
         }
@@ -246,8 +259,8 @@ public sealed class Autopilot : Component
         {
             // at a crawl the pace is held just under the one at which a touch throws the driver
             // out: the throttle below it, the brake (whatever the heading) a little above
-            if (pedal > 0f) pedal = v < CreepSpeed ? 1f : 0f;
-            if (v > CreepSpeed + 0.4f) pedal = -1f;
+            if (pedal > 0f) pedal = v < crawlSpeed ? 1f : 0f;
+            if (v > crawlSpeed + 0.4f) pedal = -1f;
         }
         else if (v > speedCap + 0.5f)
         {
