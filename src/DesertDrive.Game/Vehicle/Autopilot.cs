@@ -55,7 +55,7 @@ public sealed class Autopilot : Component
     /// short of what stands, leaving room to steer round it.)
     public AutopilotPlanner CrawlPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f };
     /// <summary>The crawl's look ahead at a brisker pace, for driving up to what stands further off.</summary>
-    public AutopilotPlanner ApproachPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f };
+    public AutopilotPlanner ApproachPlanner { get; } = new() { maxAngle = CrawlAngle, margin = 10f };
     /// <summary>Steepest course across the road at a crawl, as a slope.</summary>
     public const float CrawlAngle = 0.25f;
     public LaneKeeper Keeper { get; } = new();
@@ -80,10 +80,8 @@ public sealed class Autopilot : Component
     private float waitingSince = -1f, creepUntil = -1f;
     private bool crawling;
     private float crawlSpeed = CreepSpeed;
-    /// <summary>The brisker pace of a crawl with room ahead, m/s.</summary>
-    public const float ApproachSpeed = 5.5f;
-    /// <summary>Below this (m/s), with no way at speed, a way at a walking pace is looked for.</summary>
-    public const float CrawlBelow = 6f;
+    /// <summary>The brisker pace of a crawl with room ahead, m/s: at least, and at most (far from what stands).</summary>
+    public const float ApproachSpeed = 5.5f, ApproachTop = 12f;
     /// <summary>Seconds of creeping once a wait has lasted too long.</summary>
     public float creepFor = 10f;
     /// <summary>Walking pace, m/s: below the speed at which a touch throws the driver out.</summary>
@@ -192,20 +190,22 @@ public sealed class Autopilot : Component
         // gap between lanes) is looked for too, and taken if it gets somewhere; a touch at that
         // pace leaves the driver in his seat
         crawling = false;
-        if (v < CrawlBelow && Planner.pedal <= 0f)
+        float approach = ApproachPace(p);
+        if (v < approach + 0.5f && Planner.pedal <= 0f)
         {
-            CrawlPlanner.Choose(Sight, p.X, p.Z, v, vz, CreepSpeed, accel, decel, SideSpeed(v), lane, side);
-            if (CrawlPlanner.pedal > 0f)
+            // at the walking pace a touch does no harm; with room ahead the way is driven at a
+            // brisker pace (each looked at only from about its own speed or slower: the crawl
+            // holds its pace, it does not brake down to it)
+            float best = float.PositiveInfinity;
+            if (v < CreepSpeed + 0.5f)
             {
-                plan = CrawlPlanner;
-                crawlSpeed = CreepSpeed;
-                // with room ahead, the same way is driven up at a brisker pace
-                ApproachPlanner.Choose(Sight, p.X, p.Z, v, vz, ApproachSpeed, accel, decel, SideSpeed(v), lane, side);
-                if (ApproachPlanner.pedal > 0f && ApproachPlanner.cost < CrawlPlanner.cost)
-                {
-                    plan = ApproachPlanner;
-                    crawlSpeed = ApproachSpeed;
-                }
+                CrawlPlanner.Choose(Sight, p.X, p.Z, v, vz, CreepSpeed, accel, decel, SideSpeed(v), lane, side);
+                if (CrawlPlanner.pedal > 0f) { plan = CrawlPlanner; crawlSpeed = CreepSpeed; best = CrawlPlanner.cost; }
+            }
+            ApproachPlanner.Choose(Sight, p.X, p.Z, v, vz, approach, accel, decel, SideSpeed(v), lane, side);
+            if (ApproachPlanner.pedal > 0f && ApproachPlanner.cost < best) { plan = ApproachPlanner; crawlSpeed = approach; }
+            if (plan != Planner)
+            {
                 crawling = true;
                 vmax = crawlSpeed;
                 speedCap = vmax;
@@ -368,7 +368,7 @@ public sealed class Autopilot : Component
         {
             stillSince = -1f;
             waitingSince = -1f;
-            if (car.speed > CrawlBelow * 2.7f) roomTries = 0;
+            if (car.speed > (ApproachTop + 1f) * 2.7f) roomTries = 0;
             return false;
         }
         if (waitingSince < 0f) waitingSince = now;
@@ -399,6 +399,24 @@ public sealed class Autopilot : Component
         waitingSince = now - waitLimit;
         backingUntil = now + backOff;
         return true;
+    }
+
+    /// <summary>
+    /// The pace a hold-up is driven up to: brisk while what stands is far off, slowing to
+    /// <see cref="ApproachSpeed"/> near it (stopping from it well short).
+    /// </summary>
+    private float ApproachPace(System.Numerics.Vector3 p)
+    {
+        float nearest = RoadSight.Clear;
+        for (int k = 0; k < Sight.count; k++)
+        {
+            ref var t = ref Sight.things[k];
+            if (MathF.Abs(t.vx) > 3f) continue;
+            float g = (p.X - RoadSight.Nose) - (t.x + t.halfX);
+            if (g > 0f && g < nearest) nearest = g;
+        }
+        // (held over the plan's seconds ahead, the pace must still stop well short)
+        return MathX.Clamp((nearest - 14f) / (Planner.horizon + 1f), ApproachSpeed, ApproachTop);
     }
 
     /// <summary>Metres from the nose within which something standing in the car's way leaves it too little room to steer round.</summary>
