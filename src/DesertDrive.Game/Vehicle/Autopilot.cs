@@ -53,7 +53,8 @@ public sealed class Autopilot : Component
     /// </summary>
     /// (At that pace the wheel may take the car across the road more steeply, and it stops further
     /// short of what stands, leaving room to steer round it.)
-    public AutopilotPlanner CrawlPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f };
+    /// (Squeezing along the edge of the road past what stands in an outer lane is tried too.)
+    public AutopilotPlanner CrawlPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f, edges = true };
     /// <summary>The crawl's look ahead at a brisker pace, for driving up to what stands further off.</summary>
     public AutopilotPlanner ApproachPlanner { get; } = new() { maxAngle = CrawlAngle, margin = 10f };
     /// <summary>Steepest course across the road at a crawl, as a slope.</summary>
