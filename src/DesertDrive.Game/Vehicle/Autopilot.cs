@@ -49,11 +49,11 @@ public sealed class Autopilot : Component
     public AutopilotPlanner Planner { get; } = new();
     /// <summary>
     /// The same look ahead at a walking pace, the ways through that only a crawl finds: looked at
-    /// further ahead in time, since at that pace getting across a lane or two takes a while.
+    /// further ahead in time, since at that pace getting across a lane or two takes a while. At
+    /// that pace the wheel may take the car across the road more steeply, it stops further short
+    /// of what stands (leaving room to steer round it), and the strips along the edges of the
+    /// road beside the outer lanes are tried too.
     /// </summary>
-    /// (At that pace the wheel may take the car across the road more steeply, and it stops further
-    /// short of what stands, leaving room to steer round it.)
-    /// (Squeezing along the edge of the road past what stands in an outer lane is tried too.)
     public AutopilotPlanner CrawlPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f, edges = true };
     /// <summary>The crawl's look ahead at a brisker pace, for driving up to what stands further off.</summary>
     public AutopilotPlanner ApproachPlanner { get; } = new() { maxAngle = CrawlAngle, margin = 10f };
