@@ -19,6 +19,8 @@ public sealed class AutopilotPlanner
     public float settle = 0.7f;
     /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn; as measured on all three cars).</summary>
     public const float SideLag = 0.65f;
+    /// <summary>Steepest course across the road the plans count on, as the lane keeper is told.</summary>
+    public float maxAngle = LaneKeeper.MaxAngle;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
@@ -40,6 +42,12 @@ public sealed class AutopilotPlanner
     public static readonly float[] ThenAt = { 1.2f, 2f, 2.8f };
     /// <summary>Below this speed (m/s) a plan may move on to a second lane: boxed in behind slow traffic, not running past it at speed.</summary>
     public const float ThenSpeed = 20f;
+    /// <summary>Whether plans get a second piece at all (they are for running in traffic, not for a crawl round a hold-up).</summary>
+    public bool pieces = true;
+    /// <summary>Above this speed (m/s) only: slower, the way round a hold-up is the crawl's to find.</summary>
+    public const float PieceSpeed = 8f;
+    /// <summary>Metres ahead within which something standing leaves plans to one piece.</summary>
+    public const float HoldUpWithin = 120f;
 
     // the plan chosen
     public int lane;
@@ -97,6 +105,13 @@ public sealed class AutopilotPlanner
         float zStart = Target(current, currentSide);
         bool fullClean = false;
         var start = new State { v = v, z = z, vz = vz, clean = true };
+        // second pieces are for slow traffic; a hold-up that stands is the crawl's to get round
+        bool twoPieces = pieces && v > PieceSpeed;
+        for (int k = 0; k < sight.count && twoPieces; k++)
+        {
+            float ahead = x - sight.things[k].x;
+            if (MathF.Abs(sight.things[k].vx) < 3f && ahead > 0f && ahead < HoldUpWithin) twoPieces = false;
+        }
         var lanes = RoadLayout.LaneZ;
         for (int l = 0; l < lanes.Length; l++)
         {
@@ -104,7 +119,7 @@ public sealed class AutopilotPlanner
             // at a crawl the gap between two lanes is a way through as well
             for (int o = -1; o <= 1; o++)
             {
-                if (o != 0 && (v > ThreadSpeed || l + o < 0 || l + o >= lanes.Length)) continue;
+                if (o != 0 && (v > ThreadSpeed || ((l + o < 0 || l + o >= lanes.Length) && !edges))) continue;
                 float goal = Target(l, o);
                 // a move over to the oncoming side is also tried as an overtake: back again after a while
                 int backs = l != current && o == 0 && Oncoming(sight, goal) && !Oncoming(sight, zStart) ? Backs.Length : 1;
@@ -116,7 +131,7 @@ public sealed class AutopilotPlanner
                     float back = b == 0 ? float.PositiveInfinity : Backs[b];
                     // a second piece: not for a threading at a crawl, nor on the oncoming side
                     // (an overtake there has the backs for its way back)
-                    bool more = o == 0 && b == 0 && !Oncoming(sight, goal) && !Oncoming(sight, zStart);
+                    bool more = twoPieces && o == 0 && b == 0 && !Oncoming(sight, goal) && !Oncoming(sight, zStart);
                     for (int p = 0; p < Pedals.Length; p++)
                     {
                         var course = new Course
@@ -199,12 +214,21 @@ public sealed class AutopilotPlanner
         if (p.cost < best.cost) best = p;
     }
 
-    /// <summary>Across the road: a lane's centre, or half way to its neighbour on <paramref name="side"/>.</summary>
+    /// <summary>Across the road: a lane's centre, or half way to its neighbour on <paramref name="side"/> (an outer lane's edge of the road, beyond it).</summary>
     public static float Target(int lane, int side)
     {
         var lanes = RoadLayout.LaneZ;
-        return side == 0 ? lanes[lane] : (lanes[lane] + lanes[lane + side]) * 0.5f;
+        if (side == 0) return lanes[lane];
+        int next = lane + side;
+        if (next < 0) return RoadLayout.RoadRightZ - EdgeRoom;
+        if (next >= lanes.Length) return RoadLayout.RoadLeftZ + EdgeRoom;
+        return (lanes[lane] + lanes[next]) * 0.5f;
     }
+
+    /// <summary>Metres from the edge of the road to the car's middle, hugging it.</summary>
+    public const float EdgeRoom = 1.5f;
+    /// <summary>Whether the edges of the road are tried too, beside the outer lanes (at a crawl: a touch of the barrier there does no harm).</summary>
+    public bool edges;
 
     /// <summary>
     /// Plays <paramref name="c"/> forward from <paramref name="from"/> (the look's start, or where a
@@ -248,7 +272,7 @@ public sealed class AutopilotPlanner
             v = vNext;
             // across the road, as the lane keeper steers
             // (never more than a shallow angle across the road: slow, the car crabs over slowly)
-            float across = MathF.Min(side, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
+            float across = MathF.Min(side, maxAngle * MathF.Max(v, 6f));
             float want = MathX.Clamp((goal - z) / settle, -across, across);
             vz += (want - vz) * MathF.Min(1f, step / SideLag);
             z += vz * step;
