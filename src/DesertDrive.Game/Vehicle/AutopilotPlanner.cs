@@ -207,7 +207,7 @@ public sealed class AutopilotPlanner
         if (target != current) cost += switchCost + changeCost * Math.Abs(target - current) + (changing ? abandonCost : 0f);
         // putting a move off is for when it cannot be made now, not a habit
         if (delay > 0f) cost += laterCost;
-        if (!touched) cost += EndRisk(sight, x0 - s, z, v, t, decel) + WayBack(sight, x0 - s, z, vz, v, t, side);
+        if (!touched) cost += EndRisk(sight, x0 - s, z, v, t, decel);
         return cost;
     }
 
@@ -226,69 +226,6 @@ public sealed class AutopilotPlanner
 
     /// <summary>Metres left at time <paramref name="tb"/> to a car coming from the edge of sight now, the car having gone <paramref name="s"/>.</summary>
     private static float Unseen(RoadSight sight, float s, float tb) => sight.reach - s - MoveObject.OncomingSpeed * tb - 2f * HalfLength;
-
-    /// <summary>What a second short of a way back from the oncoming side costs, the seconds kept to spare, and the latest start tried.</summary>
-    public float backCost = 150f, backSpare = 0.7f, backWait = 3f;
-
-    /// <summary>
-    /// Ending the look on the side whose traffic comes towards the car is only safe with a way back:
-    /// from where the car is then, at its speed and the pace this car crosses the road, it must be
-    /// able to get back to its own side, clear of everything seen coming there or standing, before
-    /// a car coming into sight at the edge just then could reach it. Traffic in the lane next to it
-    /// can hold it out there until it has passed: that wait counts too.
-    /// </summary>
-    private float WayBack(RoadSight sight, float x, float z, float vz, float v, float t0, float side)
-    {
-        if (!Oncoming(sight, z)) return 0f;
-        float closing = v + MoveObject.OncomingSpeed;
-        float arrives = (sight.reach - 2f * HalfLength) / closing;
-        float goal = NearestOwnLane(sight, z);
-        float across = MathF.Min(side, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
-        float need = float.PositiveInfinity;
-        for (float wait = 0f; wait <= backWait + 1e-4f; wait += 0.5f)
-        {
-            float took = Escape(sight, x - v * wait, z, wait > 0f ? 0f : vz, v, t0 + wait, goal, across);
-            if (took < float.PositiveInfinity) { need = wait + took; break; }
-        }
-        float short_ = MathF.Min(need + backSpare - arrives, backWait + 2f);
-        return short_ > 0f ? backCost * short_ : 0f;
-    }
-
-    /// <summary>Seconds a move from the oncoming side towards <paramref name="goal"/> takes, started at <paramref name="t0"/>; infinite if it meets something not going the car's way.</summary>
-    private float Escape(RoadSight sight, float x, float z, float vz, float v, float t0, float goal, float across)
-    {
-        var things = sight.things;
-        int n = sight.count;
-        for (float t = 0f; t < 3f; t += step)
-        {
-            float z1 = z;
-            float want = MathX.Clamp((goal - z) / settle, -across, across);
-            vz += (want - vz) * MathF.Min(1f, step / SideLag);
-            z += vz * step;
-            float xa = x - v * t, xb = x - v * (t + step);
-            for (int k = 0; k < n; k++)
-            {
-                ref var th = ref things[k];
-                // the cars going its way are its own business to pass or drop behind
-                if (th.way > 0) continue;
-                float ra = th.x + th.vx * (t0 + t) - xa, rb = th.x + th.vx * (t0 + t + step) - xb;
-                float qa = ThingZ(ref th, t0 + t) - z1, qb = ThingZ(ref th, t0 + t + step) - z;
-                if (Overlap(ra, rb, HalfLength + th.halfX + 1.5f) && Overlap(qa, qb, HalfWidth + th.halfZ + 0.35f)) return float.PositiveInfinity;
-            }
-            if (!Oncoming(sight, z)) return t + step;
-        }
-        return float.PositiveInfinity;
-    }
-
-    /// <summary>The centre of the lane nearest to <paramref name="z"/> off the oncoming side.</summary>
-    private static float NearestOwnLane(RoadSight sight, float z)
-    {
-        var lanes = RoadLayout.LaneZ;
-        float best = lanes[0];
-        for (int i = 0; i < lanes.Length; i++)
-            if (!Oncoming(sight, lanes[i]) && MathF.Abs(lanes[i] - z) < MathF.Abs(best - z)) best = lanes[i];
-        return best;
-    }
 
     /// <summary>Above this (m/s) the driver only dabs the brake (<see cref="FastBrakeShare"/> of the time), slowing at about <see cref="FastDecel"/> (m/s²).</summary>
     public const float HardBrakeSpeed = 42f, FastDecel = 6.5f, FastBrakeShare = 0.2f;
