@@ -56,6 +56,8 @@ public sealed class Autopilot : Component
     private float brakeDuty, brakeCalmAt = -1f;
     private bool rampAhead;
     private float boostsAfter;
+    /// <summary>Metres to a jump ramp within which no boost is used until the car is over it.</summary>
+    public const float RampNear = 60f;
     /// <summary>Below this (m/s) a car turned off the road is driven round, not left to roll.</summary>
     public const float RecoverSpeed = 6f;
     /// <summary>Above this (m/s) a heading that turns faster than <see cref="SpinRate"/> (rad/s) takes the brake off.</summary>
@@ -167,11 +169,10 @@ public sealed class Autopilot : Component
             float ok = MathF.Sqrt(u * u + 2f * decel * d);
             rampAhead = ok < vmax;
             vmax = MathF.Min(vmax, ok);
-            // the boosts wait until the car is over it and down again (the ramp drops out of
-            // sight as the car runs onto it)
-            boostsAfter = MathF.Max(boostsAfter, now + (Sight.ramp + 2f * RoadSight.Nose) / MathF.Max(v, 5f) + 0.5f);
+            // close to it, the boosts wait until the car is over it and down again (the ramp
+            // drops out of sight as the car runs onto it, and a boost then is not braked off)
+            if (Sight.ramp < RampNear) boostsAfter = MathF.Max(boostsAfter, now + (Sight.ramp + 2f * RoadSight.Nose) / MathF.Max(v, 5f) + 0.5f);
         }
-        if (!car.grounded) boostsAfter = MathF.Max(boostsAfter, now + 0.5f);
         speedCap = vmax;
         vmaxNow = vmax;
         Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane, side);
