@@ -241,32 +241,12 @@ public sealed class Autopilot : Component
         // an open road ahead: the boosts
         bool open = pedal > 0f && Planner.openAhead && Planner.clean && MathF.Abs(steer) < 0.15f && car.grounded;
         // NOS pushes very hard: a short press to get back up to speed after slowing down
-        // (and on up towards the cap, while it runs straight with room for the kick)
-        bool nos = open && ((v < 120f / 2.7f && v > 50f / 2.7f) || NosRoom(car, v, off, now)) && Time.TimeSinceLevelLoad >= nosAgain && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
+        bool nos = open && v < 120f / 2.7f && v > 50f / 2.7f && Time.TimeSinceLevelLoad >= nosAgain && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
         if (nos) { nosAgain = Time.TimeSinceLevelLoad + 1.5f; lastNosAt = Time.TimeSinceLevelLoad; }
         // the power shift pulls harder below the car's own top speed; spent above it, the car is
         // braked back down hard enough to turn it, so it is let go short of that
         bool shift = open && v > 60f / 2.7f && car.speed < MathF.Min(car.LimitForwardSpeed_onStart, vmaxNow * 2.7f) - 12f;
         Boosts(cam, car, nos, shift);
-    }
-
-    /// <summary>Speed (m/s) one press of NOS adds, within a fraction of a second (about 10 on all three cars).</summary>
-    public const float NosKick = 11f;
-    /// <summary>Speed figure from which a press of NOS leaves the car in its lane (pressed at 70 it swings 0.3-0.8 m across, at 100 under 0.1 m).</summary>
-    public const float NosFrom = 95f;
-
-    /// <summary>
-    /// Whether a press of NOS above the low range fits: running straight down the middle of a lane
-    /// it has settled in, under the cap by the kick, and with room to brake for what is ahead in
-    /// the lane from the speed the kick leaves it at.
-    /// </summary>
-    private bool NosRoom(VehicleControl car, float v, float off, float now)
-    {
-        float after = v + NosKick;
-        if (v < NosFrom / 2.7f || after > vmaxNow || now - changedAt < 1.5f || off > 0.02f) return false;
-        if (MathF.Abs(car.Transform.Position.Z - RoadLayout.LaneZ[lane]) > 0.4f) return false;
-        float gap = Sight.gap[lane];
-        return gap >= RoadSight.Clear || AutopilotPlanner.SafeSpeed(gap - margin - reaction * after, Sight.along[lane], decel) >= after;
     }
 
     private void Pedals(VehicleCamera cam, VehicleControl car, float fwd, float back)

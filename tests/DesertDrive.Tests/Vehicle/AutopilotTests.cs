@@ -5,15 +5,11 @@ namespace DesertDrive.Tests.Vehicle;
 
 public sealed class AutopilotTests : VehicleTest
 {
-    private VehicleControl Drive(int car = 0, bool nos = false)
+    private VehicleControl Drive(int car = 0)
     {
         GameContent.Install(new GameFlags(Autopilot: true));
         // an empty road, so only the test's own blocks stand in the way
-        return LoadDesert(() =>
-        {
-            Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set();
-            if (nos) Keys.UnlockedWheelie.Set();
-        }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
+        return LoadDesert(() => { Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
     }
 
     private static GameObject Block(float x, float z)
@@ -169,7 +165,6 @@ public sealed class AutopilotTests : VehicleTest
         Assert.True(reversing > 0.5f, "never backed off");
         Assert.True(reversing < 8f, $"backed off at speed {reversing:0}");
     }
-
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -200,44 +195,6 @@ public sealed class AutopilotTests : VehicleTest
         Assert.True(from > 170f, $"only {from:0} with something in sight");
         Assert.True(car.speed <= 3f, $"still at {car.speed:0}");
         Assert.True(worst < 5f, $"turned {worst:0.0} degrees off the road braking");
-    }
-
-    [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void NOS_brings_it_back_up_to_speed_pressed_only_running_straight_down_its_lane(int carIndex)
-    {
-        // a block to go round, then an open road: NOS is pressed on the way up beyond the low
-        // range too, but never in the lane change or while the car is not yet straight in its lane
-        var car = Drive(carIndex, nos: true);
-        Block(-700f, RoadLayout.StartLaneZ);
-        float lastPress = -1f, fastest = 0f, worstOff = 0f, worstHeading = 0f;
-        int presses = 0;
-        bool was = false;
-        for (int i = 0; i < 40 * 60; i++)
-        {
-            Frames(1);
-            if (car.isNOSActive && !was)
-            {
-                presses++;
-                fastest = MathF.Max(fastest, car.speed);
-                float off = float.MaxValue;
-                foreach (float z in RoadLayout.LaneZ) off = MathF.Min(off, MathF.Abs(car.Transform.Position.Z - z));
-                if (car.speed > 120f)
-                {
-                    worstOff = MathF.Max(worstOff, off);
-                    worstHeading = MathF.Max(worstHeading, MathF.Abs(LaneKeeper.Heading(car)) * MathX.Rad2Deg);
-                }
-                lastPress = i / 60f;
-            }
-            was = car.isNOSActive;
-            Assert.False(car.crash, $"crashed at x {car.Transform.Position.X:0}");
-        }
-        Assert.True(presses > 0 && lastPress >= 0f, "NOS never pressed");
-        Assert.True(fastest > 140f, $"pressed at {fastest:0} at the most");
-        Assert.True(worstOff < 0.45f, $"pressed {worstOff:0.00} m off a lane's middle");
-        Assert.True(worstHeading < 1.5f, $"pressed {worstHeading:0.0} degrees off the road's line");
     }
 
     [Theory]
