@@ -60,6 +60,10 @@ public static class AutopilotBench
                 Console.Error.WriteLine($"car {car} seconds under 100, by what was ahead / what the driver did (all seeds):");
                 foreach (var g in rs.SelectMany(r => r.slowCauses).GroupBy(c => c.Key).Select(g => (g.Key, sum: g.Sum(c => c.Value))).OrderByDescending(g => g.sum).Take(14))
                     Console.Error.WriteLine($"  {g.sum,7:F0}  {g.Key}");
+                // what the driver did, whatever was ahead
+                var doing = rs.SelectMany(r => r.slowCauses).GroupBy(c => c.Key[(c.Key.IndexOf(" / ", StringComparison.Ordinal) + 3)..].Replace(" in lane change", "").Split(" (")[0])
+                    .Select(g => $"{g.Key} {g.Sum(c => c.Value):F0}");
+                Console.Error.WriteLine($"car {car} seconds under 100 by what the driver did: {string.Join(", ", doing)}");
             }
             Console.Error.WriteLine("first crash causes:");
             foreach (var g in results.Where(r => r!.crashed && r.crashCauses.Length > 0).GroupBy(r => r!.crashCauses[0]).OrderByDescending(g => g.Count()))
@@ -287,7 +291,7 @@ public static class AutopilotBench
                 }
                 truth[i] = best == float.MaxValue ? "-" : $"{best:F0}";
             }
-            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} lanes [{string.Join(" ", ap.Planner.laneCost.Select((c, i) => c.ToString("F0", CultureInfo.InvariantCulture) + "/" + ap.Planner.lanePedal[i].ToString("F1", CultureInfo.InvariantCulture)))}] decel {ap.decel:F1} accel {ap.accel:F1}";
+            sight = $" truth [{string.Join(" ", truth)}] lane {ap.lane} target {ap.targetSpeed * 2.7f:F0} sees [{string.Join(" ", parts)}]{(s.tram is not null ? $" tram at x {s.tram.Position.X - p.X:F0} z {s.tram.Position.Z:F1} vz {s.tramSpeedZ:F1}" : "")} pedal {ap.Planner.pedal:F2} plan lane {ap.Planner.lane} delay {ap.Planner.delay} cost {ap.Planner.cost:F0} lanes [{string.Join(" ", ap.Planner.laneCost.Select((c, i) => c.ToString("F0", CultureInfo.InvariantCulture) + "/" + ap.Planner.lanePedal[i].ToString("F1", CultureInfo.InvariantCulture)))}] decel {ap.decel:F1} accel {ap.accel:F1}{(ap.Crawling ? $" CRAWL lane {ap.CrawlPlanner.lane}{(ap.CrawlPlanner.laneSide != 0 ? (ap.CrawlPlanner.laneSide > 0 ? "+" : "-") : "")} cost {ap.CrawlPlanner.cost:F0}" : "")}{(ap.Creeping ? " CREEP" : "")}{(ap.BackingOff ? " BACK" : "")}";
         }
         // every thing the driver sees, by name, for telling a phantom from a real car
         if (ap is not null && things)

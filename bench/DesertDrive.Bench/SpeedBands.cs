@@ -100,7 +100,7 @@ public sealed class SpeedBands
                 : "standing thing";
         }
         if (what != "open") what += best < 40f ? " <40m" : best < 100f ? " 40-100m" : " >100m";
-        string doing = ap.BackingOff ? "backing off" : ap.Creeping ? "creeping" : ap.Recovering ? "recovering"
+        string doing = ap.BackingOff ? "backing off" : ap.Crawling ? "crawling" : ap.Creeping ? "creeping" : ap.Recovering ? "recovering"
             : ap.pedal > 0f ? (car.speed >= ap.speedCap * 2.7f - 3f ? "at cap" : "throttle") : ap.pedal == 0f ? "coasting" : "braking";
         if (MathF.Abs(p.Z - AutopilotPlanner.Target(ap.lane, ap.side)) > 0.8f) doing += " in lane change";
         if (ap.Planner.pedal != ap.pedal) doing += $" (plan {ap.Planner.pedal:F2})";
@@ -116,6 +116,6 @@ public sealed class SpeedBands
         var parts = new string[4];
         for (int i = 0; i < 4; i++)
             parts[i] = s.gap[i] >= RoadSight.Clear ? "-" : FormattableString.Invariant($"{s.gap[i]:F0}@{s.along[i] * 2.7f:F0}{(s.flow[i] > 0 ? "+" : s.flow[i] < 0 ? "~" : "?")}");
-        return FormattableString.Invariant($"speed {car.speed:F0} z {p.Z:F1} lane {ap.lane}{(ap.side != 0 ? (ap.side > 0 ? "+" : "-") : "")} cap {ap.speedCap * 2.7f:F0} pedal {ap.pedal:F2} plan {ap.Planner.lane} cost {ap.Planner.cost:F0} open {ap.Planner.openAhead} sees [{string.Join(" ", parts)}]{(ap.Creeping ? " CREEP" : "")}{(ap.BackingOff ? " BACK" : "")}");
+        return FormattableString.Invariant($"speed {car.speed:F0} z {p.Z:F1} lane {ap.lane}{(ap.side != 0 ? (ap.side > 0 ? "+" : "-") : "")} cap {ap.speedCap * 2.7f:F0} pedal {ap.pedal:F2} plan {ap.Planner.lane} cost {ap.Planner.cost:F0} open {ap.Planner.openAhead} sees [{string.Join(" ", parts)}]{(ap.Crawling ? " CRAWL" : "")}{(ap.Creeping ? " CREEP" : "")}{(ap.BackingOff ? " BACK" : "")}");
     }
 }

@@ -47,6 +47,18 @@ public sealed class Autopilot : Component
 
     public RoadSight Sight { get; } = new();
     public AutopilotPlanner Planner { get; } = new();
+    /// <summary>
+    /// The same look ahead at a walking pace, the ways through that only a crawl finds: looked at
+    /// further ahead in time, since at that pace getting across a lane or two takes a while. At
+    /// that pace the wheel may take the car across the road more steeply, it stops further short
+    /// of what stands (leaving room to steer round it), and the strips along the edges of the
+    /// road beside the outer lanes are tried too.
+    /// </summary>
+    public AutopilotPlanner CrawlPlanner { get; } = new() { horizon = 10f, step = 0.2f, maxAngle = CrawlAngle, margin = 10f, edges = true };
+    /// <summary>The crawl's look ahead at a brisker pace, for driving up to what stands further off.</summary>
+    public AutopilotPlanner ApproachPlanner { get; } = new() { maxAngle = CrawlAngle, margin = 10f };
+    /// <summary>Steepest course across the road at a crawl, as a slope.</summary>
+    public const float CrawlAngle = 0.25f;
     public LaneKeeper Keeper { get; } = new();
 
     /// <summary>The pedal plan chosen: +1 full throttle, 0 coasting, below 0 that share of full braking.</summary>
@@ -67,6 +79,10 @@ public sealed class Autopilot : Component
     private bool braking, recovering;
     private float nosAgain, vmaxNow = float.PositiveInfinity;
     private float waitingSince = -1f, creepUntil = -1f;
+    private bool crawling;
+    private float crawlSpeed = CreepSpeed;
+    /// <summary>The brisker pace of a crawl with room ahead, m/s: at least, and at most (far from what stands).</summary>
+    public const float ApproachSpeed = 5.5f, ApproachTop = 12f;
     /// <summary>Seconds of creeping once a wait has lasted too long.</summary>
     public float creepFor = 10f;
     /// <summary>Walking pace, m/s: below the speed at which a touch throws the driver out.</summary>
@@ -140,7 +156,7 @@ public sealed class Autopilot : Component
             return;
         }
 
-        float steer = Keeper.Drive(car, targetZ, SideSpeed(v));
+        float steer = Keeper.Drive(car, targetZ, SideSpeed(v), crawling ? CrawlAngle : LaneKeeper.MaxAngle);
         SendSteer(cam, steer);
         Drive(cam, car, v, steer);
     }
@@ -170,9 +186,35 @@ public sealed class Autopilot : Component
         speedCap = vmax;
         vmaxNow = vmax;
         Planner.Choose(Sight, p.X, p.Z, v, vz, vmax, accel, decel, SideSpeed(v), lane, side);
-        int target = Planner.delay > 0f ? lane : Planner.lane;
-        int targetSide = Planner.delay > 0f ? side : Planner.laneSide;
-        pedal = Planner.pedal;
+        var plan = Planner;
+        // slow, with no way through at speed: a way at a walking pace (round what stands, by a
+        // gap between lanes) is looked for too, and taken if it gets somewhere; a touch at that
+        // pace leaves the driver in his seat
+        crawling = false;
+        float approach = ApproachPace(p);
+        if (v < approach + 0.5f && Planner.pedal <= 0f)
+        {
+            // at the walking pace a touch does no harm; with room ahead the way is driven at a
+            // brisker pace (each looked at only from about its own speed or slower: the crawl
+            // holds its pace, it does not brake down to it)
+            float best = float.PositiveInfinity;
+            if (v < CreepSpeed + 0.5f)
+            {
+                CrawlPlanner.Choose(Sight, p.X, p.Z, v, vz, CreepSpeed, accel, decel, SideSpeed(v), lane, side);
+                if (CrawlPlanner.pedal > 0f) { plan = CrawlPlanner; crawlSpeed = CreepSpeed; best = CrawlPlanner.cost; }
+            }
+            ApproachPlanner.Choose(Sight, p.X, p.Z, v, vz, approach, accel, decel, SideSpeed(v), lane, side);
+            if (ApproachPlanner.pedal > 0f && ApproachPlanner.cost < best) { plan = ApproachPlanner; crawlSpeed = approach; }
+            if (plan != Planner)
+            {
+                crawling = true;
+                vmax = crawlSpeed;
+                speedCap = vmax;
+            }
+        }
+        int target = plan.delay > 0f ? lane : plan.lane;
+        int targetSide = plan.delay > 0f ? side : plan.laneSide;
+        pedal = plan.pedal;
         // a lane change under way is seen through unless going on with it would touch something
         // (slow, it is not: a car stopped half across, braking for its old lane, stands in the way
         // of the traffic there)
@@ -182,7 +224,7 @@ public sealed class Autopilot : Component
             targetSide = side;
             pedal = Planner.lanePedal[lane];
         }
-        if (Creeping) RoomiestWay(p, out target, out targetSide);
+        if (Creeping && !crawling) RoomiestWay(p, out target, out targetSide);
         if (target != lane) { lane = target; changedAt = now; }
         side = targetSide;
         targetSpeed = pedal > 0f ? vmax : pedal == 0f ? v : MathF.Max(0f, v + pedal * decel);
@@ -216,7 +258,14 @@ public sealed class Autopilot : Component
         // (a jump ramp ahead is braked for on a straight run, whatever the speed)
         // (a little over, as the boosts leave it, is coasted off: a dab of the brake in a lane
         // change at top speed is what swings the tail out)
-        if (v > speedCap + 0.5f)
+        if (crawling)
+        {
+            // at a crawl the pace is held just under the one at which a touch throws the driver
+            // out: the throttle below it, the brake (whatever the heading) a little above
+            if (pedal > 0f) pedal = v < crawlSpeed ? 1f : 0f;
+            if (v > crawlSpeed + 0.4f) pedal = -1f;
+        }
+        else if (v > speedCap + 0.5f)
         {
             bool may = (rampAhead || v > speedCap + 3f) && !recovering && off <= 0.07f && now >= brakeCalmAt
                 && AutopilotPlanner.BrakeAllowed(v, car.Transform.Position.Z, RoadLayout.LaneZ[lane]);
@@ -308,14 +357,39 @@ public sealed class Autopilot : Component
 
     private bool Stuck(VehicleControl car, float now)
     {
-        if (now < backingUntil) return true;
-        if (car.speed > 3f || now < 1f) { stillSince = -1f; waitingSince = -1f; return false; }
+        if (now < backingUntil)
+        {
+            // backing off for room to steer round what stands close ahead: over once a way
+            // opens (at a crawl or at speed), or once the room behind runs out
+            if (!backingForRoom || (pedal <= 0f && RoomBehind(car))) return true;
+            backingUntil = now;
+            waitingSince = now;
+            stillSince = -1f;
+        }
+        backingForRoom = false;
+        if (car.speed > 3f || now < 1f)
+        {
+            stillSince = -1f;
+            waitingSince = -1f;
+            if (car.speed > (ApproachTop + 1f) * 2.7f) roomTries = 0;
+            return false;
+        }
         if (waitingSince < 0f) waitingSince = now;
-        // standing still for the road to clear, for a while: what has not cleared by then (cars
-        // queued at a crossing stand for good) is crept through at a walking pace, by the gap
-        // with the most room, too slow for a touch to throw the driver out
+        // standing still for the road to clear, for a while: with something standing close
+        // ahead, the car is backed off it (while there is room behind) until a way round opens,
+        // as a driver makes room to turn; what has not cleared by then (cars queued at a
+        // crossing stand for good) is crept through at a walking pace, by the gap with the most
+        // room, too slow for a touch to throw the driver out
         if (!Creeping && now - waitingSince > waitLimit && demolition is null)
         {
+            if (roomTries < RoomTries && HemmedIn(car) && RoomBehind(car))
+            {
+                roomTries++;
+                backingForRoom = true;
+                backingUntil = now + roomBackFor;
+                stillSince = -1f;
+                return true;
+            }
             creepUntil = now + creepFor;
             stillSince = now;
         }
@@ -327,6 +401,61 @@ public sealed class Autopilot : Component
         stillSince = -1f;
         waitingSince = now - waitLimit;
         backingUntil = now + backOff;
+        return true;
+    }
+
+    /// <summary>
+    /// The pace a hold-up is driven up to: brisk while what stands is far off, slowing to
+    /// <see cref="ApproachSpeed"/> near it (stopping from it well short).
+    /// </summary>
+    private float ApproachPace(System.Numerics.Vector3 p)
+    {
+        float nearest = RoadSight.Clear;
+        for (int k = 0; k < Sight.count; k++)
+        {
+            ref var t = ref Sight.things[k];
+            if (MathF.Abs(t.vx) > 3f) continue;
+            float g = (p.X - RoadSight.Nose) - (t.x + t.halfX);
+            if (g > 0f && g < nearest) nearest = g;
+        }
+        // (held over the plan's seconds ahead, the pace must still stop well short)
+        return MathX.Clamp((nearest - 14f) / (Planner.horizon + 1f), ApproachSpeed, ApproachTop);
+    }
+
+    /// <summary>Metres from the nose within which something standing in the car's way leaves it too little room to steer round.</summary>
+    public float hemmedWithin = 16f;
+    /// <summary>Seconds backing off for room, at most, and how many times for one hold-up.</summary>
+    public float roomBackFor = 4f;
+    public const int RoomTries = 2;
+    private bool backingForRoom;
+    private int roomTries;
+
+    /// <summary>Something stands (or crawls) close ahead across the car's own width.</summary>
+    private bool HemmedIn(VehicleControl car)
+    {
+        var p = car.Transform.Position;
+        for (int k = 0; k < Sight.count; k++)
+        {
+            ref var t = ref Sight.things[k];
+            if (MathF.Abs(t.vx) > 3f || MathF.Abs(t.z - p.Z) > t.halfZ + 1.6f) continue;
+            float g = (p.X - RoadSight.Nose) - (t.x + t.halfX);
+            if (g > -RoadSight.Nose && g < hemmedWithin) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Nothing close behind the car across its width, and nothing coming up from behind there.</summary>
+    private bool RoomBehind(VehicleControl car)
+    {
+        var p = car.Transform.Position;
+        for (int k = 0; k < Sight.count; k++)
+        {
+            ref var t = ref Sight.things[k];
+            if (MathF.Abs(t.z - p.Z) > t.halfZ + 1.6f) continue;
+            float g = (t.x - t.halfX) - (p.X + RoadSight.Nose);
+            if (g < -RoadSight.Nose) continue; // ahead
+            if (g < 4f || t.vx < -1f) return false;
+        }
         return true;
     }
 
@@ -362,6 +491,8 @@ public sealed class Autopilot : Component
 
     /// <summary>Creeping: the throttle under a walking pace, whatever the plan says.</summary>
     public bool Creeping => Time.TimeSinceLevelLoad < creepUntil;
+    /// <summary>Driving a way through at a walking pace that the plan at speed does not find.</summary>
+    public bool Crawling => crawling;
     /// <summary>Backing off what holds the car.</summary>
     public bool BackingOff => Time.TimeSinceLevelLoad < backingUntil;
     /// <summary>Driving a car that turned off the road back round.</summary>

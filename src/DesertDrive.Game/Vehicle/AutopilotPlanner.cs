@@ -17,6 +17,8 @@ public sealed class AutopilotPlanner
     public float settle = 0.7f;
     /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn; as measured on all three cars).</summary>
     public const float SideLag = 0.65f;
+    /// <summary>Steepest course across the road the plans count on, as the lane keeper is told.</summary>
+    public float maxAngle = LaneKeeper.MaxAngle;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
@@ -74,7 +76,7 @@ public sealed class AutopilotPlanner
             // at a crawl the gap between two lanes is a way through as well
             for (int o = -1; o <= 1; o++)
             {
-                if (o != 0 && (v > ThreadSpeed || l + o < 0 || l + o >= lanes.Length)) continue;
+                if (o != 0 && (v > ThreadSpeed || ((l + o < 0 || l + o >= lanes.Length) && !edges))) continue;
                 float goal = Target(l, o);
                 // a move over to the oncoming side is also tried as an overtake: back again after a while
                 int backs = l != current && o == 0 && Oncoming(sight, goal) && !Oncoming(sight, zStart) ? Backs.Length : 1;
@@ -113,12 +115,21 @@ public sealed class AutopilotPlanner
         openAhead = fullClean && bestLane == current;
     }
 
-    /// <summary>Across the road: a lane's centre, or half way to its neighbour on <paramref name="side"/>.</summary>
+    /// <summary>Across the road: a lane's centre, or half way to its neighbour on <paramref name="side"/> (an outer lane's edge of the road, beyond it).</summary>
     public static float Target(int lane, int side)
     {
         var lanes = RoadLayout.LaneZ;
-        return side == 0 ? lanes[lane] : (lanes[lane] + lanes[lane + side]) * 0.5f;
+        if (side == 0) return lanes[lane];
+        int next = lane + side;
+        if (next < 0) return RoadLayout.RoadRightZ - EdgeRoom;
+        if (next >= lanes.Length) return RoadLayout.RoadLeftZ + EdgeRoom;
+        return (lanes[lane] + lanes[next]) * 0.5f;
     }
+
+    /// <summary>Metres from the edge of the road to the car's middle, hugging it.</summary>
+    public const float EdgeRoom = 1.5f;
+    /// <summary>Whether the edges of the road are tried too, beside the outer lanes (at a crawl: a touch of the barrier there does no harm).</summary>
+    public bool edges;
 
     private float Play(RoadSight sight, float x0, float z0, float v0, float vz0, float vmax, float a, float decel, float side,
         int current, int target, float zStart, float zGoal, float delay, float back, out bool clean)
@@ -144,7 +155,7 @@ public sealed class AutopilotPlanner
             v = vNext;
             // across the road, as the lane keeper steers
             // (never more than a shallow angle across the road: slow, the car crabs over slowly)
-            float across = MathF.Min(side, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
+            float across = MathF.Min(side, maxAngle * MathF.Max(v, 6f));
             float want = MathX.Clamp((goal - z) / settle, -across, across);
             vz += (want - vz) * MathF.Min(1f, step / SideLag);
             z += vz * step;

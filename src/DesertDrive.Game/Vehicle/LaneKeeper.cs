@@ -47,8 +47,8 @@ public sealed class LaneKeeper
         return MathX.Clamp(demand, -limit, limit);
     }
 
-    /// <summary>The steer demand towards the line z = <paramref name="targetZ"/>, sideways speed at most <paramref name="sideSpeed"/>.</summary>
-    public float Drive(VehicleControl car, float targetZ, float sideSpeed = 5.5f)
+    /// <summary>The steer demand towards the line z = <paramref name="targetZ"/>, sideways speed at most <paramref name="sideSpeed"/>, course across the road at most <paramref name="maxAngle"/>.</summary>
+    public float Drive(VehicleControl car, float targetZ, float sideSpeed = 5.5f, float maxAngle = MaxAngle)
     {
         Learn(car);
         // in the air the wheel is held straight, so the car lands the way it flies
@@ -60,7 +60,7 @@ public sealed class LaneKeeper
         if (MathF.Abs(targetZ - lastTarget) > 1f || !car.grounded) trim = 0f;
         else if (MathF.Abs(offset) < 1f) trim = MathX.Clamp(trim + offset * trimRate * dt, -MaxTrim, MaxTrim);
         lastTarget = targetZ;
-        float d = Demand(car, targetZ, response, settleTime, headingTime, gripLimit, sideSpeed, HeadingRate);
+        float d = Demand(car, targetZ, response, settleTime, headingTime, gripLimit, sideSpeed, HeadingRate, maxAngle);
         float facing = car.Transform.Forward.X > 0f ? -1f : 1f;
         return MathX.Clamp(d + trim * facing, -1f, 1f);
     }
@@ -99,14 +99,14 @@ public sealed class LaneKeeper
     /// <summary>Seconds ahead the heading is judged at speed: the car turns on after the wheel comes back.</summary>
     public const float YawLead = 0.4f;
 
-    private static float Demand(VehicleControl car, float targetZ, float response, float settle, float headingTime, float grip, float sideSpeed, float rate)
+    private static float Demand(VehicleControl car, float targetZ, float response, float settle, float headingTime, float grip, float sideSpeed, float rate, float maxAngle)
     {
         var body = car.myRigidbody;
         float vz = body is null ? 0f : body.Velocity.Z;
         float v = MathF.Max(car.speed / 2.7f, 6f);
         float offset = targetZ - car.Transform.Position.Z;
         // never more than a shallow angle across the road, whatever the speed
-        float side = MathF.Min(sideSpeed, MaxAngle * v);
+        float side = MathF.Min(sideSpeed, maxAngle * v);
         float wantVz = MathX.Clamp(offset / settle, -side, side);
         // heading error in the car's own heading: the sideways speed wanted against that had
         float error = (wantVz - vz) / v;

@@ -12,11 +12,11 @@ public sealed class AutopilotTests : VehicleTest
         return LoadDesert(() => { Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
     }
 
-    private static GameObject Block(float x, float z)
+    private static GameObject Block(float x, float z, float length = 3f, float width = 2.2f)
     {
         var b = new GameObject("Roadblock");
         b.Transform.Position = new Vector3(x, 1f, z);
-        b.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 2.2f);
+        b.AddComponent<BoxCollider>().Size = new Vector3(length, 2f, width);
         return b;
     }
 
@@ -220,5 +220,41 @@ public sealed class AutopilotTests : VehicleTest
         Assert.False(float.IsNaN(zPassing), "never got past the block");
         Assert.True(MathF.Abs(zPassing - RoadLayout.StartLaneZ) > 3f, $"passed the block at z {zPassing:0.00}");
         Assert.True(worst < 10f, $"turned {worst:0.0} degrees off the road in the lane change");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Stopped_close_behind_road_works_on_the_far_side_it_eases_round_them_and_is_off_again(int carIndex)
+    {
+        // stopped in the far lane with road works across both far lanes just ahead, too close to
+        // steer round at speed, and the lanes beyond them open: a driver eases round at a walking
+        // pace and is off again, instead of rocking back and forth in front of them for minutes
+        var car = Drive(carIndex);
+        var ap = GameObject.FindObjectOfType<Autopilot>()!;
+        var p = car.Transform.Position;
+        car.Transform.Position = new Vector3(p.X, p.Y, RoadLayout.LaneZ[3]);
+        car.Transform.Rotation = MathX.Euler(0f, 270f, 0f);
+        car.myRigidbody!.Velocity = Vector3.Zero;
+        car.myRigidbody.AngularVelocity = Vector3.Zero;
+        ap.lane = 3;
+        // 20 m from the nose, 12 m long, from the edge of the far lane to the middle of the road
+        float works = p.X - RoadSight.Nose - 20f - 6f;
+        Block(works, -8f, length: 12f, width: 4.6f);
+        float past = float.NaN, upToSpeed = float.NaN, reversed = 0f;
+        for (int i = 0; i < 40 * 60 && float.IsNaN(upToSpeed); i++)
+        {
+            Frames(1);
+            Assert.False(car.crash, $"ran into the road works, x {car.Transform.Position.X - works:0.0} z {car.Transform.Position.Z:0.0}");
+            if (car.currentGear == 0) reversed += 1f / 60f;
+            if (float.IsNaN(past) && car.Transform.Position.X < works - 6f - RoadSight.Nose) past = i / 60f;
+            if (!float.IsNaN(past) && car.speed > 100f) upToSpeed = i / 60f;
+        }
+        Assert.False(float.IsNaN(past), $"never got past the road works: stands at x {car.Transform.Position.X - works:0.0} z {car.Transform.Position.Z:0.0}");
+        Assert.True(past < 15f, $"took {past:0.0} s to get round the road works");
+        Assert.True(reversed < 5f, $"reversed for {reversed:0.0} s");
+        Assert.False(float.IsNaN(upToSpeed), "never got back up to speed past them");
+        Assert.True(upToSpeed - past < 10f, $"took {upToSpeed - past:0.0} s past them to get back up to 100");
     }
 }
