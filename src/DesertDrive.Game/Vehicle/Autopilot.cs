@@ -67,6 +67,9 @@ public sealed class Autopilot : Component
     public float accel = 4f;
     private float brakeDuty, brakeCalmAt = -1f;
     private bool rampAhead;
+    private float boostsAfter;
+    /// <summary>Metres to a jump ramp within which no boost is used until the car is over it.</summary>
+    public const float RampNear = 60f;
     /// <summary>Below this (m/s) a car turned off the road is driven round, not left to roll.</summary>
     public const float RecoverSpeed = 6f;
     /// <summary>Above this (m/s) a heading that turns faster than <see cref="SpinRate"/> (rad/s) takes the brake off.</summary>
@@ -182,6 +185,9 @@ public sealed class Autopilot : Component
             float ok = MathF.Sqrt(u * u + 2f * decel * d);
             rampAhead = ok < vmax;
             vmax = MathF.Min(vmax, ok);
+            // close to it, the boosts wait until the car is over it and down again (the ramp
+            // drops out of sight as the car runs onto it, and a boost then is not braked off)
+            if (Sight.ramp < RampNear) boostsAfter = MathF.Max(boostsAfter, now + (Sight.ramp + 2f * RoadSight.Nose) / MathF.Max(v, 5f) + 0.5f);
         }
         speedCap = vmax;
         vmaxNow = vmax;
@@ -288,7 +294,7 @@ public sealed class Autopilot : Component
         Handbrake(cam, waiting && Shown(handbrakeButton) && Keys.UnlockedHandbrake.IsSet);
 
         // an open road ahead: the boosts
-        bool open = pedal > 0f && Planner.openAhead && Planner.clean && MathF.Abs(steer) < 0.15f && car.grounded;
+        bool open = pedal > 0f && Planner.openAhead && Planner.clean && MathF.Abs(steer) < 0.15f && car.grounded && now >= boostsAfter;
         // NOS pushes very hard: a short press to get back up to speed after slowing down
         bool nos = open && v < 120f / 2.7f && v > 50f / 2.7f && Time.TimeSinceLevelLoad >= nosAgain && Shown(nitroButton) && Keys.UnlockedWheelie.IsSet;
         if (nos) { nosAgain = Time.TimeSinceLevelLoad + 1.5f; lastNosAt = Time.TimeSinceLevelLoad; }

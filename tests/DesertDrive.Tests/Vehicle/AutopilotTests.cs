@@ -5,11 +5,17 @@ namespace DesertDrive.Tests.Vehicle;
 
 public sealed class AutopilotTests : VehicleTest
 {
-    private VehicleControl Drive(int car = 0)
+    private VehicleControl Drive(int car = 0, bool boosts = false)
     {
         GameContent.Install(new GameFlags(Autopilot: true));
         // an empty road, so only the test's own blocks stand in the way
-        return LoadDesert(() => { Keys.selectedCar.Set(car); Keys.Race_Gameplay.Set(); Keys.Steer_Arrows.Set(); }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
+        return LoadDesert(() =>
+        {
+            Keys.selectedCar.Set(car);
+            Keys.Race_Gameplay.Set();
+            Keys.Steer_Arrows.Set();
+            if (boosts) { Keys.UnlockedWheelie.Set(); Keys.UnlockedHandbrake.Set(); }
+        }, beforeFirstFrame: DrivingScenarios.ClearRoad)!;
     }
 
     private static GameObject Block(float x, float z, float length = 3f, float width = 2.2f)
@@ -119,6 +125,37 @@ public sealed class AutopilotTests : VehicleTest
         Assert.True(car.Transform.Position.X <= rampX - 300f, $"stopped at x {car.Transform.Position.X:0}");
         Assert.True(topBefore > 200f, $"only {topBefore:0} on the open road before the ramp");
         Assert.True(atRamp < 100f, $"took the ramp at {atRamp:0}");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_NOS_to_hand_it_leaves_a_jump_ramp_no_faster_than_it_lands_from(int carIndex)
+    {
+        // the ramp drops out of sight as the car runs onto it: the open road "ahead" then is no
+        // reason for a boost off the lip
+        var car = Drive(carIndex, boosts: true);
+        var ramp = EnvironmentSpawner.Instance!.roadAddon!;
+        const float rampX = -1100f;
+        bool placed = false, flown = false;
+        float fastestOver = 0f;
+        for (int i = 0; i < 40 * 60 && car.Transform.Position.X > rampX - 300f; i++)
+        {
+            Frames(1);
+            float x = car.Transform.Position.X;
+            if (!placed && x < rampX + 300f)
+            {
+                placed = true;
+                EngineObject.Instantiate(ramp, new Vector3(rampX, -0.56f, -4f), ramp.Transform.Rotation);
+            }
+            // from the foot of the ramp until the car is down on the road again
+            if (x < rampX + 8f && !flown) fastestOver = MathF.Max(fastestOver, car.speed);
+            if (x < rampX - 20f && car.grounded) flown = true;
+            Assert.False(car.crash, $"thrown out at x {x:0}, speed {car.speed:0}");
+        }
+        Assert.True(car.Transform.Position.X <= rampX - 300f, $"stopped at x {car.Transform.Position.X:0}");
+        Assert.True(fastestOver < 90f, $"went over the ramp at up to {fastestOver:0}");
     }
 
     [Fact]
