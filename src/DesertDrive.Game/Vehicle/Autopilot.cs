@@ -256,8 +256,10 @@ public sealed class Autopilot : Component
         float now = Time.TimeSinceLevelLoad;
         if (v > SpinSpeed && MathF.Abs(Keeper.HeadingRate) > SpinRate) brakeCalmAt = now + 0.3f;
         if (pedal < 0f && !recovering && now < brakeCalmAt) pedal = 0f;
-        // nor is the brake held at speed: dabbed, it slows the car without locking a wheel
-        if (pedal < 0f && !recovering && v > AutopilotPlanner.HardBrakeSpeed) pedal = MathF.Max(pedal, -AutopilotPlanner.FastBrakeShare);
+        // at speed a light slowing is a dab of the brake; the hardest plan holds it (running
+        // straight in its lane, held, the brake keeps the car within a degree of its heading and
+        // stops it in two thirds of the dabbed distance: measured on all three cars from 150-250)
+        if (pedal < 0f && pedal > -1f && !recovering && v > AutopilotPlanner.HardBrakeSpeed) pedal = MathF.Max(pedal, -AutopilotPlanner.FastBrakeShare);
         // over the speed it may have here: brake down to it
         // (a jump ramp ahead is braked for on a straight run, whatever the speed)
         // (a little over, as the boosts leave it, is coasted off: a dab of the brake in a lane

@@ -203,6 +203,38 @@ public sealed class AutopilotTests : VehicleTest
         Assert.True(reversing < 8f, $"backed off at speed {reversing:0}");
     }
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Road_works_across_the_road_coming_into_sight_at_speed_are_stopped_short_of(int carIndex)
+    {
+        // something always in sight in the far lane, so it drives at the speed it allows itself
+        // with traffic about; then the road is blocked across, the blocks coming into sight as
+        // new things do: the brake is held, running straight, and it stops short of them
+        var car = Drive(carIndex);
+        var far = Block(-300f, RoadLayout.LaneZ[3]);
+        for (int i = 0; i < 25 * 60; i++)
+        {
+            far.Transform.Position = new Vector3(car.Transform.Position.X - 300f, 1f, RoadLayout.LaneZ[3]);
+            Frames(1);
+        }
+        float from = car.speed;
+        float wallX = car.Transform.Position.X - RoadSight.Nose - 241.5f;
+        EngineObject.Destroy(far);
+        foreach (float z in RoadLayout.LaneZ) Block(wallX, z);
+        float worst = 0f;
+        for (int i = 0; i < 15 * 60 && car.speed > 3f; i++)
+        {
+            Frames(1);
+            Assert.False(car.crash, $"ran into the blocks from {from:0}, at x {car.Transform.Position.X - wallX:0} m from them");
+            worst = MathF.Max(worst, MathF.Abs(LaneKeeper.Heading(car)) * MathX.Rad2Deg);
+        }
+        Assert.True(from > 170f, $"only {from:0} with something in sight");
+        Assert.True(car.speed <= 3f, $"still at {car.speed:0}");
+        Assert.True(worst < 5f, $"turned {worst:0.0} degrees off the road braking");
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     public void A_lane_change_at_top_speed_keeps_the_car_running_true(int carIndex)
