@@ -92,6 +92,9 @@ public sealed partial class MoveObject : Component
     protected override void Start()
     {
         demolition = Keys.Demolishion_Gameplay.IsSet;
+        // a shift can come before this car's first frame; it must not land on the player then
+        var player = VehicleControl.Instance;
+        if (player) behindPlayer = Transform.Position.X - player!.playerPosXstatic;
         if (car && switchLine && Rng.Range(0, 3) == 0) StartCoroutine(LaneChange());
         if (car) StartCoroutine(SpawnTime());
         if (car && switchLine)

@@ -167,15 +167,17 @@ public sealed class FloatingOriginTests : RoadTest
         Assert.True(car.Transform.Position.X > -100f);
     }
 
-    [Fact]
-    public void An_object_cloned_just_before_the_shift_keeps_its_place_ahead_of_the_car()
+    [Theory]
+    [InlineData("building")]
+    [InlineData("traffic car")]
+    public void An_object_cloned_just_before_the_shift_keeps_its_place_ahead_of_the_car(string kind)
     {
         GameObject template = null!;
-        World(-3599f, 60f, () => template = RoadWorld.Template("Building_Cafe"));
+        World(-3599f, 60f, () => template = kind == "building" ? RoadWorld.Template("Building_Cafe") : DesertDrive.Game.Content.Traffic.TrafficContent.Templates[0]);
         Frames(1);
         Assert.Equal(0, FloatingOrigin.shifts);
         // cloned after this frame's hooks: its first frame comes with the shift
-        var clone = EngineObject.Instantiate(template, new Vector3(car.Transform.Position.X - 200f, 0f, 19f), Quaternion.Identity);
+        var clone = EngineObject.Instantiate(template, new Vector3(car.Transform.Position.X - 200f, 0f, kind == "building" ? 19f : 3.8f), template.Transform.Rotation);
         float offset = clone.Transform.Position.X - car.Transform.Position.X;
         Frames(1);
         Assert.Equal(1, FloatingOrigin.shifts);

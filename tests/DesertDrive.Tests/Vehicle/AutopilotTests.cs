@@ -104,25 +104,12 @@ public sealed class AutopilotTests : VehicleTest
     public void It_takes_a_jump_ramp_slow_enough_to_land_and_drives_on(int carIndex)
     {
         var car = Drive(carIndex);
-        var ramp = EnvironmentSpawner.Instance!.roadAddon!;
-        // the ramp comes into sight as the spawner puts it down, 300 ahead, once the car is at speed
-        const float rampX = -1100f;
-        bool placed = false;
         float topBefore = 0f, atRamp = float.NaN;
-        for (int i = 0; i < 40 * 60 && car.Transform.Position.X > rampX - 300f; i++)
+        OverTheRamp(car, x =>
         {
-            Frames(1);
-            float x = car.Transform.Position.X;
-            if (!placed && x < rampX + 300f)
-            {
-                placed = true;
-                EngineObject.Instantiate(ramp, new Vector3(rampX, -0.56f, -4f), ramp.Transform.Rotation);
-            }
-            if (x > rampX + 300f) topBefore = MathF.Max(topBefore, car.speed);
-            if (float.IsNaN(atRamp) && x < rampX + 8f) atRamp = car.speed;
-            Assert.False(car.crash, $"thrown out at x {x:0}, speed {car.speed:0}");
-        }
-        Assert.True(car.Transform.Position.X <= rampX - 300f, $"stopped at x {car.Transform.Position.X:0}");
+            if (x > RampX + 300f) topBefore = MathF.Max(topBefore, car.speed);
+            if (float.IsNaN(atRamp) && x < RampX + 8f) atRamp = car.speed;
+        });
         Assert.True(topBefore > 200f, $"only {topBefore:0} on the open road before the ramp");
         Assert.True(atRamp < 100f, $"took the ramp at {atRamp:0}");
     }
@@ -136,26 +123,37 @@ public sealed class AutopilotTests : VehicleTest
         // the ramp drops out of sight as the car runs onto it: the open road "ahead" then is no
         // reason for a boost off the lip
         var car = Drive(carIndex, boosts: true);
-        var ramp = EnvironmentSpawner.Instance!.roadAddon!;
-        const float rampX = -1100f;
-        bool placed = false, flown = false;
+        bool flown = false;
         float fastestOver = 0f;
-        for (int i = 0; i < 40 * 60 && car.Transform.Position.X > rampX - 300f; i++)
+        OverTheRamp(car, x =>
+        {
+            // from the foot of the ramp until the car is down on the road again
+            if (x < RampX + 8f && !flown) fastestOver = MathF.Max(fastestOver, car.speed);
+            if (x < RampX - 20f && car.grounded) flown = true;
+        });
+        Assert.True(fastestOver < 90f, $"went over the ramp at up to {fastestOver:0}");
+    }
+
+    private const float RampX = -1100f;
+
+    /// <summary>Drives until 300 m past a jump ramp put down 300 m ahead once the car is at speed (where the spawner puts one), watching each frame.</summary>
+    private void OverTheRamp(VehicleControl car, Action<float> watch)
+    {
+        var ramp = EnvironmentSpawner.Instance!.roadAddon!;
+        bool placed = false;
+        for (int i = 0; i < 40 * 60 && car.Transform.Position.X > RampX - 300f; i++)
         {
             Frames(1);
             float x = car.Transform.Position.X;
-            if (!placed && x < rampX + 300f)
+            if (!placed && x < RampX + 300f)
             {
                 placed = true;
-                EngineObject.Instantiate(ramp, new Vector3(rampX, -0.56f, -4f), ramp.Transform.Rotation);
+                EngineObject.Instantiate(ramp, new Vector3(RampX, -0.56f, -4f), ramp.Transform.Rotation);
             }
-            // from the foot of the ramp until the car is down on the road again
-            if (x < rampX + 8f && !flown) fastestOver = MathF.Max(fastestOver, car.speed);
-            if (x < rampX - 20f && car.grounded) flown = true;
+            watch(x);
             Assert.False(car.crash, $"thrown out at x {x:0}, speed {car.speed:0}");
         }
-        Assert.True(car.Transform.Position.X <= rampX - 300f, $"stopped at x {car.Transform.Position.X:0}");
-        Assert.True(fastestOver < 90f, $"went over the ramp at up to {fastestOver:0}");
+        Assert.True(car.Transform.Position.X <= RampX - 300f, $"stopped at x {car.Transform.Position.X:0}");
     }
 
     [Fact]
