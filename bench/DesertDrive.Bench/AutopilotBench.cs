@@ -14,7 +14,7 @@ public static class AutopilotBench
 {
     public sealed record RunResult(int car, int seed, double firstCrashSeconds, bool crashed, double meanSpeed, double distance,
         double drivingSeconds, int lanesBlocked, int crashes, double longestStandstill, double[] crashTimes, double[] blockedAt, string[] crashNotes,
-        string[] crashCauses, double[] bands, double[] bandsBlocked, Dictionary<string, double> slowCauses, string[] slowStretches);
+        string[] crashCauses, double[] bands, double[] bandsBlocked, Dictionary<string, double> slowCauses, string[] slowStretches, Dictionary<string, double>? middleCauses = null);
 
     public static int Run(string[] args, bool json)
     {
@@ -64,6 +64,9 @@ public static class AutopilotBench
                 var doing = rs.SelectMany(r => r.slowCauses).GroupBy(c => c.Key[(c.Key.IndexOf(" / ", StringComparison.Ordinal) + 3)..].Replace(" in lane change", "").Split(" (")[0])
                     .Select(g => $"{g.Key} {g.Sum(c => c.Value):F0}");
                 Console.Error.WriteLine($"car {car} seconds under 100 by what the driver did: {string.Join(", ", doing)}");
+                Console.Error.WriteLine($"car {car} seconds at 100-150, by what the driver did and why (all seeds):");
+                foreach (var g in rs.SelectMany(r => r.middleCauses ?? new()).GroupBy(c => c.Key).Select(g => (g.Key, sum: g.Sum(c => c.Value))).OrderByDescending(g => g.sum).Take(60))
+                    Console.Error.WriteLine($"  {g.sum,7:F0}  {g.Key}");
             }
             Console.Error.WriteLine("first crash causes:");
             foreach (var g in results.Where(r => r!.crashed && r.crashCauses.Length > 0).GroupBy(r => r!.crashCauses[0]).OrderByDescending(g => g.Count()))
@@ -197,7 +200,7 @@ public static class AutopilotBench
                 crashed ? Math.Round(DrivingRecord.firstCrashSeconds, 1) : Math.Round(minutes * 60.0, 1), crashed,
                 Math.Round(DrivingRecord.MeanSpeed, 1), Math.Round(distance, 0), Math.Round(DrivingRecord.drivingSeconds, 1),
                 DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray(), causes.ToArray(),
-                bands.Shares(), bands.BlockedShares(), bands.Causes(), bands.Longest(3));
+                bands.Shares(), bands.BlockedShares(), bands.Causes(), bands.Longest(3), bands.MiddleCauses());
             Console.WriteLine(JsonSerializer.Serialize(result));
             return 0;
         }

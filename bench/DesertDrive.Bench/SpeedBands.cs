@@ -17,6 +17,9 @@ public sealed class SpeedBands
     private readonly double[] seconds = new double[Edges.Length + 1];
     private readonly double[] blockedSeconds = new double[Edges.Length + 1];
     private readonly Dictionary<string, double> causes = new();
+    /// <summary>Seconds at 100-150 by what the driver did, and why full throttle lost (or what the speed was lost to).</summary>
+    private readonly Dictionary<string, double> middle = new();
+    private string lastLoss = "start";
     private readonly List<Stretch> stretches = new();
     private Stretch? open;
     private double driving;
@@ -45,6 +48,8 @@ public sealed class SpeedBands
         seconds[b] += dt;
         var rec = GameObject.FindObjectOfType<DrivingRecord>();
         if (rec is not null && rec.Blocked) blockedSeconds[b] += dt;
+        string mid = Middle(car, speed);
+        if (speed >= Slow && speed < Edges[3]) middle[mid] = middle.GetValueOrDefault(mid) + dt;
         if (speed >= Slow) { Close(); return; }
         string cause = Cause(car);
         causes[cause] = causes.GetValueOrDefault(cause) + dt;
@@ -68,6 +73,39 @@ public sealed class SpeedBands
     public double[] BlockedShares() => seconds.Select((t, b) => t > 0 ? Math.Round(blockedSeconds[b] / t, 3) : 0).ToArray();
 
     public Dictionary<string, double> Causes() => causes.ToDictionary(k => k.Key, k => Math.Round(k.Value, 1));
+    public Dictionary<string, double> MiddleCauses() => middle.ToDictionary(k => k.Key, k => Math.Round(k.Value, 1));
+
+    /// <summary>
+    /// What the driver does at this speed, and why: off full throttle, the biggest part of what
+    /// full throttle in its lane would have cost; on it below the cap, what the speed was last lost to.
+    /// </summary>
+    private string Middle(VehicleControl car, double speed)
+    {
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        if (ap is null) return "no driver";
+        string special = ap.BackingOff ? "backing off" : ap.Crawling ? "crawling" : ap.Creeping ? "creeping" : ap.Recovering ? "recovering" : "";
+        bool capped = ap.speedCap * 2.7f < ap.cruise - 1f && ap.speedCap * 2.7f < car.carSetting.LimitForwardSpeed - 1f;
+        if (special.Length == 0 && ap.pedal > 0f)
+        {
+            if (speed >= ap.speedCap * 2.7f - 3f) return capped ? "at ramp cap" : "at cap";
+            return "throttle, after " + lastLoss;
+        }
+        string reason;
+        if (special.Length > 0) reason = special;
+        else
+        {
+            var w = ap.Planner.fullWhy;
+            var parts = new (string n, float c)[] { ("touch", w.touch), ("close", w.close), ("pull-over", w.pullOver), ("pull-in", w.pullIn), ("unseen oncoming", w.unseen), ("other side", w.otherSide), ("end risk", w.end) };
+            var top = parts.OrderByDescending(q => q.c).First();
+            string doing = ap.pedal == 0f ? ("coast") : "brake";
+            if (ap.Planner.pedal != ap.pedal) doing += ap.Planner.pedal > 0f ? " (plan throttle: over cap or steering)" : ap.Planner.pedal == 0f ? " (plan coast)" : " (plan brake, not straight)";
+            if (ap.Planner.pedal > 0f) reason = doing + (capped ? " over ramp cap" : " over cap");
+            else if (ap.Planner.lane != ap.lane || ap.Planner.delay > 0f) reason = doing + " for " + (top.c > 0f ? top.n : "lane move");
+            else reason = doing + " for " + (top.c > 0f ? top.n : "nothing (lane move cheaper?)");
+        }
+        lastLoss = reason;
+        return reason;
+    }
 
     public string[] Longest(int n)
     {

@@ -74,6 +74,15 @@ public sealed class AutopilotPlanner
 
     private const float HalfLength = RoadSight.Nose, HalfWidth = 1.0f;
 
+    /// <summary>What a played plan's risk was made of (for the benches: why full throttle lost).</summary>
+    public struct Why
+    {
+        public float touch, close, pullOver, pullIn, unseen, otherSide, end;
+    }
+    private Why why;
+    /// <summary>The parts of full throttle in the lane driven, as last played.</summary>
+    public Why fullWhy;
+
     /// <summary>One plan: a lane (now or after a delay, perhaps back after a while), a pedal, and perhaps a second piece.</summary>
     private struct Course
     {
@@ -142,6 +151,7 @@ public sealed class AutopilotPlanner
                         var pick = new Pick { lane = l, side = o, pedal = Pedals[p], delay = Delays[d], then = -1, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity };
                         pick.cost = Play(sight, x, v, vmax, decel, side, current, l, in course, in start, more, out pick.clean);
                         if (o != 0) pick.cost += threadCost;
+                        if (l == current && o == 0 && p == 0 && d == 0 && b == 0) fullWhy = why;
                         if (l == current && o == 0 && p == 0 && pick.clean) fullClean = true;
                         Consider(in pick);
                         if (!more) continue;
@@ -247,6 +257,7 @@ public sealed class AutopilotPlanner
         int i = from.i;
         float t = i * step;
         bool touched = false;
+        why = default;
         if (record) for (int k = 0; k < snapped.Length; k++) snapped[k] = false;
         for (; i < steps; i++)
         {
@@ -292,7 +303,9 @@ public sealed class AutopilotPlanner
                 if (Overlap(ra, rb, hx + 1.5f) && Overlap(qa, qb, hz + 0.35f))
                 {
                     // a touch: the sooner the worse; slow enough, and the driver stays in his seat
-                    cost += v > 3f ? 2500f + 600f * (horizon - t) : 400f;
+                    float hit = v > 3f ? 2500f + 600f * (horizon - t) : 400f;
+                    cost += hit;
+                    why.touch += hit;
                     clean = false;
                     touched = true;
                     break;
@@ -301,6 +314,7 @@ public sealed class AutopilotPlanner
                 if (Overlap(ra, rb, hx + 2.5f + 0.12f * closing) && Overlap(qa, qb, hz + 0.8f))
                 {
                     cost += 25f * step / 0.1f;
+                    why.close += 25f * step / 0.1f;
                     clean = false;
                 }
                 // a car that came into sight only lately, going its way with its blinker off, may
@@ -308,7 +322,10 @@ public sealed class AutopilotPlanner
                 // only as they start): passing close beside it is a risk
                 else if (th.way > 0 && th.vz == 0f && th.seenFor < YoungFor && Overlap(ra, rb, hx + 2f)
                     && Overlap(qa, qb, hz + MathF.Min(MoveObject.LaneChangeSpeed * tb, MoveObject.LaneWidth)))
+                {
                     cost += pullOverCost * step / 0.1f;
+                    why.pullOver += pullOverCost * step / 0.1f;
+                }
                 // such a car in the next lane ahead may pull over into this one at any moment (if
                 // this one goes its way: cars keep to their side of the road): the speed must let
                 // the car stop behind it if it does
@@ -316,7 +333,7 @@ public sealed class AutopilotPlanner
                     && MathF.Abs(qb) > hz + 0.8f && MathF.Abs(qb) < hz + MoveObject.LaneWidth)
                 {
                     float over = v - SafeSpeed(-rb - hx - Margin(v), -th.vx, decel);
-                    if (over > 0f) cost += pullInCost * over * step;
+                    if (over > 0f) { cost += pullInCost * over * step; why.pullIn += pullInCost * over * step; }
                 }
             }
             if (touched) break;
@@ -325,16 +342,20 @@ public sealed class AutopilotPlanner
             if (Oncoming(sight, z) && Unseen(sight, s, tb: tb) < 0f)
             {
                 cost += 2500f + 600f * (horizon - t);
+                why.unseen += 2500f + 600f * (horizon - t);
                 clean = false;
                 touched = true;
                 break;
             }
-            cost += OtherSide(sight, z) * step;
+            float sideCost = OtherSide(sight, z) * step;
+            cost += sideCost;
+            why.otherSide += sideCost;
         }
         if (!touched)
         {
             t = steps * step;
-            cost += EndRisk(sight, x0 - s, z, v, t, decel);
+            why.end = EndRisk(sight, x0 - s, z, v, t, decel);
+            cost += why.end;
         }
         risk = cost;
         cost -= s + v * endValue;
