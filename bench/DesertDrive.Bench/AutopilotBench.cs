@@ -14,7 +14,8 @@ public static class AutopilotBench
 {
     public sealed record RunResult(int car, int seed, double firstCrashSeconds, bool crashed, double meanSpeed, double distance,
         double drivingSeconds, int lanesBlocked, int crashes, double longestStandstill, double[] crashTimes, double[] blockedAt, string[] crashNotes,
-        string[] crashCauses, double[] bands, double[] bandsBlocked, Dictionary<string, double> slowCauses, string[] slowStretches, Dictionary<string, double>? middleCauses = null);
+        string[] crashCauses, double[] bands, double[] bandsBlocked, Dictionary<string, double> slowCauses, string[] slowStretches, Dictionary<string, double> boostHolds,
+        Dictionary<string, double>? middleCauses = null);
 
     public static int Run(string[] args, bool json)
     {
@@ -57,6 +58,8 @@ public static class AutopilotBench
             {
                 var rs = results.Where(r => r!.car == car).Select(r => r!).ToArray();
                 Console.Error.WriteLine($"car {car} speed bands (mean share of driving time): " + string.Join(" ", SpeedBands.BandNames.Select((n, b) => $"{n} {rs.Average(r => r.bands[b]) * 100:F1}% ({rs.Average(r => r.bandsBlocked[b]) * 100:F0}% blocked)")));
+                Console.Error.WriteLine($"car {car} boosts (seconds, all seeds): " + string.Join(", ", rs.SelectMany(r => r.boostHolds).GroupBy(c => c.Key)
+                    .Select(g => (g.Key, sum: g.Sum(c => c.Value))).OrderByDescending(g => g.sum).Select(g => $"{g.Key} {g.sum:F0}")));
                 Console.Error.WriteLine($"car {car} seconds under 100, by what was ahead / what the driver did (all seeds):");
                 foreach (var g in rs.SelectMany(r => r.slowCauses).GroupBy(c => c.Key).Select(g => (g.Key, sum: g.Sum(c => c.Value))).OrderByDescending(g => g.sum).Take(14))
                     Console.Error.WriteLine($"  {g.sum,7:F0}  {g.Key}");
@@ -200,7 +203,7 @@ public static class AutopilotBench
                 crashed ? Math.Round(DrivingRecord.firstCrashSeconds, 1) : Math.Round(minutes * 60.0, 1), crashed,
                 Math.Round(DrivingRecord.MeanSpeed, 1), Math.Round(distance, 0), Math.Round(DrivingRecord.drivingSeconds, 1),
                 DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray(), causes.ToArray(),
-                bands.Shares(), bands.BlockedShares(), bands.Causes(), bands.Longest(3), bands.MiddleCauses());
+                bands.Shares(), bands.BlockedShares(), bands.Causes(), bands.Longest(3), bands.BoostHolds(), bands.MiddleCauses());
             Console.WriteLine(JsonSerializer.Serialize(result));
             return 0;
         }

@@ -43,6 +43,7 @@ public sealed class SpeedBands
         double speed = car.speed;
         if (speed <= 5) { if (open is not null) open.end = t; return; }
         this.driving += dt;
+        Boosts(car, dt);
         int b = 0;
         while (b < Edges.Length && speed >= Edges[b]) b++;
         seconds[b] += dt;
@@ -71,6 +72,36 @@ public sealed class SpeedBands
 
     /// <summary>Per band, the share of its time with every lane taken within braking distance.</summary>
     public double[] BlockedShares() => seconds.Select((t, b) => t > 0 ? Math.Round(blockedSeconds[b] / t, 3) : 0).ToArray();
+
+    private readonly Dictionary<string, double> boosts = new();
+    private float lastNosSeen = -1f;
+
+    /// <summary>
+    /// Where the boosts go: over all driving, the seconds on each side of the road by speed and
+    /// with the power shift held, and the NOS presses; from 50 up to just under the speed the
+    /// driver may have, the seconds by what keeps NOS off (as the driver's own rule reads, from
+    /// what it shows: a ramp ahead or a hidden button count as "could press").
+    /// </summary>
+    private void Boosts(VehicleControl car, double dt)
+    {
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        if (ap is null) return;
+        string band = car.speed < 100f ? "<100" : car.speed < 150f ? "100-150" : ">=150";
+        string side = "side: " + (car.Transform.Position.Z < (RoadLayout.LaneZ[1] + RoadLayout.LaneZ[2]) * 0.5f ? "other " : "own ") + band;
+        Add(side, dt);
+        if (car.shift) Add("shift held", dt);
+        if (ap.lastNosAt != lastNosSeen) { lastNosSeen = ap.lastNosAt; Add("presses", 1); }
+        if (car.speed < 50f || car.speed >= ap.speedCap * 2.7f - 3f) return;
+        float now = Time.TimeSinceLevelLoad;
+        string why = ap.pedal <= 0f ? "off throttle" : !ap.Planner.openAhead ? "own lane not open" : !ap.Planner.clean ? "plan not clean"
+            : MathF.Abs(car.steer) >= 0.15f ? "steering" : !car.grounded ? "airborne" : car.speed >= 120f ? "over 120"
+            : ap.lastNosAt >= 0f && now - ap.lastNosAt < 1.5f ? "since last press" : "could press";
+        Add("under cap: " + why + " " + band, dt);
+    }
+
+    private void Add(string key, double value) => boosts[key] = boosts.GetValueOrDefault(key) + value;
+
+    public Dictionary<string, double> BoostHolds() => boosts.ToDictionary(k => k.Key, k => Math.Round(k.Value, 1));
 
     public Dictionary<string, double> Causes() => causes.ToDictionary(k => k.Key, k => Math.Round(k.Value, 1));
     public Dictionary<string, double> MiddleCauses() => middle.ToDictionary(k => k.Key, k => Math.Round(k.Value, 1));
