@@ -295,7 +295,10 @@ public sealed class AutopilotPlanner
                 if (Overlap(ra, rb, hx + 1.5f) && Overlap(qa, qb, hz + 0.35f))
                 {
                     // a touch: the sooner the worse; slow enough, and the driver stays in his seat
-                    cost += v > 3f ? 2500f + 600f * (horizon - t) : 400f;
+                    // (not if what is ahead runs into the car: a car coming towards it knocks it
+                    // back hard, however slowly it creeps)
+                    bool hard = v > 3f || (ra < 0f && th.vx + v > 3f);
+                    cost += hard ? 2500f + 600f * (horizon - t) : 400f;
                     clean = false;
                     touched = true;
                     break;
