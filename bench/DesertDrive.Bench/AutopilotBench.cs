@@ -215,14 +215,14 @@ public static class AutopilotBench
     }
 
     /// <summary>The driver and its plan at one moment, kept for the seconds before a crash.</summary>
-    private readonly record struct Moment(double t, float speed, float z, float heading, int lane, int planLane, float pedal, float cost, bool clean, bool blocked)
+    private readonly record struct Moment(double t, float speed, float z, float heading, int lane, int planLane, float pedal, float cost, bool clean, bool blocked, bool air)
     {
         public static Moment Of(VehicleControl car)
         {
             var ap = GameObject.FindObjectOfType<Autopilot>();
             var rec = GameObject.FindObjectOfType<DrivingRecord>();
             return new Moment(DrivingRecord.runSeconds, car.speed, car.Transform.Position.Z, LaneKeeper.Heading(car) * 57.3f,
-                ap?.lane ?? -1, ap?.Planner.lane ?? -1, ap?.pedal ?? 0f, ap?.Planner.cost ?? 0f, ap?.Planner.clean ?? false, rec?.Blocked ?? false);
+                ap?.lane ?? -1, ap?.Planner.lane ?? -1, ap?.pedal ?? 0f, ap?.Planner.cost ?? 0f, ap?.Planner.clean ?? false, rec?.Blocked ?? false, !car.grounded);
         }
 
         public override string ToString() => FormattableString.Invariant($"{t:F1}: v {speed:F0} z {z:F1} hd {heading:F0} lane {lane}->{planLane} ped {pedal:F2} cost {cost:F0}{(blocked ? " BLOCKED" : "")}");
@@ -259,7 +259,9 @@ public static class AutopilotBench
             : doomed > 0 ? (doomed < 0.5 ? ", no way seen <0.5 s before" : doomed < 1.5 ? ", no way seen 0.5-1.5 s before" : ", no way seen >1.5 s before") : ", plan was clear";
         var ap = GameObject.FindObjectOfType<Autopilot>();
         bool nosLately = ap is not null && ap.lastNosAt >= 0f && Time.TimeSinceLevelLoad - ap.lastNosAt < 3f;
-        string cause = what + how + (changed ? ", in a lane change" : "") + (blocked ? ", all lanes blocked" : "") + (nosLately ? ", NOS <3 s before" : "");
+        // a jump lately: the car flies on the way it left the ramp
+        bool flew = past.Any(m => m.air);
+        string cause = what + how + (changed ? ", in a lane change" : "") + (blocked ? ", all lanes blocked" : "") + (nosLately ? ", NOS <3 s before" : "") + (flew ? ", airborne <3 s before" : "");
         string story = string.Join(" | ", past.Where((m, k) => now - m.t <= 2.05 && k % 3 == (past.Length - 1) % 3));
         return (cause, story);
     }

@@ -19,6 +19,13 @@ public sealed class AutopilotPlanner
     public float settle = 0.7f;
     /// <summary>Seconds the car's sideways speed takes to follow the keeper's ask (it waits for the car to turn; as measured on all three cars).</summary>
     public const float SideLag = 0.65f;
+    /// <summary>
+    /// Sideways acceleration the plans count on at most, m/s²: at speed the heading turns only so
+    /// fast, so a car still moving across one way takes a while to head back the other. (The cars
+    /// manage 4.5-6 turning back at 110-120; counting on that, the driver passes up too many gaps
+    /// it does get through.)
+    /// </summary>
+    public float sideAccel = 7f;
     /// <summary>Steepest course across the road the plans count on, as the lane keeper is told.</summary>
     public float maxAngle = LaneKeeper.MaxAngle;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
@@ -281,11 +288,7 @@ public sealed class AutopilotPlanner
             float vNext = MathX.Clamp(v + aNow * step, 0f, MathF.Max(vmax, v0));
             s += (v + vNext) * 0.5f * step;
             v = vNext;
-            // across the road, as the lane keeper steers
-            // (never more than a shallow angle across the road: slow, the car crabs over slowly)
-            float across = MathF.Min(side, maxAngle * MathF.Max(v, 6f));
-            float want = MathX.Clamp((goal - z) / settle, -across, across);
-            vz += (want - vz) * MathF.Min(1f, step / SideLag);
+            vz = Across(z, vz, goal, v, side, step);
             z += vz * step;
 
             bool ownSide = sight.flow[RoadSight.NearestLane(z)] > 0;
@@ -303,7 +306,10 @@ public sealed class AutopilotPlanner
                 if (Overlap(ra, rb, hx + 1.5f) && Overlap(qa, qb, hz + 0.35f))
                 {
                     // a touch: the sooner the worse; slow enough, and the driver stays in his seat
-                    float hit = v > 3f ? 2500f + 600f * (horizon - t) : 400f;
+                    // (not if what is ahead runs into the car: a car coming towards it knocks it
+                    // back hard, however slowly it creeps)
+                    bool hard = v > 3f || (ra < 0f && th.vx + v > 3f);
+                    float hit = hard ? 2500f + 600f * (horizon - t) : 400f;
                     cost += hit;
                     why.touch += hit;
                     clean = false;
@@ -363,6 +369,19 @@ public sealed class AutopilotPlanner
         // putting a move off is for when it cannot be made now, not a habit
         if (c.delay > 0f) cost += laterCost;
         return cost;
+    }
+
+    /// <summary>
+    /// The car's sideways speed <paramref name="dt"/> on, heading for the line z = <paramref name="goal"/>
+    /// at speed <paramref name="v"/>, as the lane keeper steers it (sideways speed at most <paramref name="side"/>).
+    /// </summary>
+    public float Across(float z, float vz, float goal, float v, float side, float dt)
+    {
+        // never more than a shallow angle across the road: slow, the car crabs over slowly
+        float across = MathF.Min(side, maxAngle * MathF.Max(v, 6f));
+        float want = MathX.Clamp((goal - z) / settle, -across, across);
+        float dvz = (want - vz) * MathF.Min(1f, dt / SideLag);
+        return vz + MathX.Clamp(dvz, -sideAccel * dt, sideAccel * dt);
     }
 
     /// <summary>

@@ -125,6 +125,24 @@ public sealed class AutopilotPlannerTests : VehicleTest
         planner.Choose(Road(block), 0f, RoadLayout.LaneZ[1], 6f, 0f, 68f, 3f, 8f, 2.5f, 1);
         Assert.True(planner.pedal < 0f && planner.lane == 1, $"pedal {planner.pedal}, lane {planner.lane}{(planner.laneSide != 0 ? $" side {planner.laneSide}" : "")}, cost {planner.cost:0}");
     }
+
+    [Fact]
+    public void Creeping_in_a_lane_whose_traffic_comes_towards_it_it_gets_out_of_the_way_of_a_car_coming()
+    {
+        // at a walking pace on the far side of the road, a wreck close ahead in the lane beside and
+        // the car's own side shut: a nudge against the wreck does no harm, a car coming down the
+        // lane the car creeps in knocks it back hard however slowly it goes
+        RoadSight.Thing Wreck(int lane, float ahead) => new() { x = -ahead, halfX = 2.3f, z = RoadLayout.LaneZ[lane], halfZ = 1f, toZ = RoadLayout.LaneZ[lane] };
+        var coming = new RoadSight.Thing
+        {
+            x = -50f, halfX = 2.3f, z = RoadLayout.LaneZ[3], halfZ = 0.9f, toZ = RoadLayout.LaneZ[3],
+            vx = MoveObject.OncomingSpeed, way = -1, seenFor = 10f,
+        };
+        var crawl = new Autopilot().CrawlPlanner;
+        crawl.Choose(Road(Wreck(2, 6f), Works(0), Works(1), coming), 0f, RoadLayout.LaneZ[3], 0.5f, 0f, Autopilot.CreepSpeed, 3f, 8f, 2.5f, 3);
+        float z = AutopilotPlanner.Target(crawl.lane, crawl.laneSide);
+        Assert.True(MathF.Abs(z - RoadLayout.LaneZ[3]) > 2f, $"stays at z {z:0.0} (lane {crawl.lane}{(crawl.laneSide != 0 ? $" side {crawl.laneSide}" : "")}, pedal {crawl.pedal}, cost {crawl.cost:0}) with a car coming down it");
+    }
 }
 
 public sealed class RoadSightTests : VehicleTest

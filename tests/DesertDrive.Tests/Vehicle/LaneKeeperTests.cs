@@ -51,4 +51,44 @@ public sealed class LaneKeeperTests : DrivingScenarios
         Assert.True(worstOver < 0.8f, $"overshot a lane by {worstOver:0.00}");
         Assert.True(worstMiss < 0.3f, $"ended {worstMiss:0.00} off a lane");
     }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Turned_back_half_way_across_the_car_runs_on_no_further_than_the_planner_counts_on(int carIndex)
+    {
+        // a lane change at speed called off half way (what the look ahead does when something
+        // turns up in the lane it heads for): the car keeps going across until its heading has
+        // come round, and a plan that counts on much less finds dodges that are not there
+        StartCar(carIndex, static () => Keys.DrivingAssistOff.Set());
+        Keep = false;
+        var keeper = new LaneKeeper();
+        var planner = new AutopilotPlanner();
+        float from = RoadLayout.LaneZ[1], to = RoadLayout.LaneZ[2];
+        static float Side(float v) => Math.Clamp(0.11f * v, 2.5f, 5.5f);
+        void Steer(float z) => Camera.CarSteer(keeper.Drive(Car, z, Side(Car.speed / 2.7f)));
+        Camera.CarAccelForward(1f);
+        for (int i = 0; i < 60 * 60 && Car.speed < 140f; i++) { Steer(from); Frames(1); }
+        Camera.CarAccelForward(0f);
+        for (int i = 0; i < 60; i++) { Steer(from); Frames(1); }
+        for (int i = 0; i < 5 * 60 && Pos.Z > from - 2f; i++) { Steer(to); Frames(1); }
+        float z0 = Pos.Z, vz0 = Car.myRigidbody!.Velocity.Z, v0 = Car.speed / 2.7f;
+        float real = z0;
+        for (int i = 0; i < 3 * 60; i++) { Steer(from); Frames(1); real = MathF.Min(real, Pos.Z); }
+        // the planner's own model of the same, from the same state, at its own step
+        float z = z0, vz = vz0, counted = z0;
+        for (int i = 0; i < 30; i++)
+        {
+            vz = planner.Across(z, vz, from, v0, Side(v0), planner.step);
+            z += vz * planner.step;
+            counted = MathF.Min(counted, z);
+        }
+
+        string seen = $"car {carIndex} at {v0 * 2.7f:0}, turned back at z {z0:0.00} moving {vz0:0.00} m/s across: ran on to {real:0.00}, counted on {counted:0.00}";
+        output.WriteLine(seen);
+        Assert.True(vz0 < -2.5f, seen);
+        // (the car runs on 1.1-1.6 m from 110-120; a model that lets the car head back at once
+        // counts on 0.6, and finds dodges that are not there)
+        Assert.True(real > counted - 0.8f, seen);
+    }
 }
