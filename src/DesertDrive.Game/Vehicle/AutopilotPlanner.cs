@@ -34,6 +34,13 @@ public sealed class AutopilotPlanner
     public float oncomingCost = 20f, otherSideCost = 3f;
     /// <summary>Seconds of the speed at the end that count as metres still to come.</summary>
     public float endValue = 3f;
+    /// <summary>Metres from the foot of a jump ramp to its lip.</summary>
+    public const float RampLength = 13f;
+    /// <summary>Metres each m/s of sideways speed at a jump ramp's lip is worth: the car flies on across the road.</summary>
+    public float jumpSideCost = 120f;
+    /// <summary>Metres a jump taken within <see cref="JumpEdgeRoom"/> of the edge of the road is worth.</summary>
+    public float jumpEdgeCost = 150f;
+    public const float JumpEdgeRoom = 4f;
     /// <summary>Metres a lane change is worth, and a change of mind.</summary>
     public float changeCost = 4f, switchCost = 16f, laterCost = 8f, abandonCost = 80f;
     private bool changing;
@@ -265,6 +272,10 @@ public sealed class AutopilotPlanner
         float t = i * step;
         bool touched = false;
         why = default;
+        // the lip of a jump ramp ahead: whatever the car is doing across the road as it leaves it,
+        // it goes on doing in the air, wheel or no wheel
+        float lip = sight.ramp < RoadSight.Clear ? sight.ramp + RampLength : float.PositiveInfinity;
+        bool jumped = s >= lip;
         if (record) for (int k = 0; k < snapped.Length; k++) snapped[k] = false;
         for (; i < steps; i++)
         {
@@ -290,6 +301,11 @@ public sealed class AutopilotPlanner
             v = vNext;
             vz = Across(z, vz, goal, v, side, step);
             z += vz * step;
+            if (!jumped && s >= lip)
+            {
+                jumped = true;
+                cost += JumpCost(z, vz);
+            }
 
             bool ownSide = sight.flow[RoadSight.NearestLane(z)] > 0;
             // the things, from where they are at the step's start to where they are at its end
@@ -362,6 +378,9 @@ public sealed class AutopilotPlanner
             t = steps * step;
             why.end = EndRisk(sight, x0 - s, z, v, t, decel);
             cost += why.end;
+            // a ramp still ahead is met as the car then runs (slowing to put it off past the end
+            // of the look is no way round it)
+            if (!jumped && lip < RoadSight.Clear) cost += JumpCost(z, vz);
         }
         risk = cost;
         cost -= s + v * endValue;
@@ -369,6 +388,16 @@ public sealed class AutopilotPlanner
         // putting a move off is for when it cannot be made now, not a habit
         if (c.delay > 0f) cost += laterCost;
         return cost;
+    }
+
+    /// <summary>What leaving a jump ramp's lip at <paramref name="z"/>, moving across at <paramref name="vz"/>, is worth.</summary>
+    private float JumpCost(float z, float vz)
+    {
+        float c = jumpSideCost * MathF.Abs(vz);
+        // the landing knocks the car off its heading a few degrees: beside the barrier there is
+        // no room to catch it
+        if (MathF.Min(RoadLayout.RoadRightZ - z, z - RoadLayout.RoadLeftZ) < JumpEdgeRoom) c += jumpEdgeCost;
+        return c;
     }
 
     /// <summary>

@@ -51,7 +51,7 @@ public sealed class RoadSight
     public readonly int[] flow = new int[4];
 
     /// <summary>Metres from the nose to the nearest ramp (ground that rises across the road) ahead in a lane near the car; <see cref="Clear"/> for none.</summary>
-    public float ramp;
+    public float ramp = Clear;
 
     /// <summary>The tram while one is within sight, else null.</summary>
     public Transform? tram;

@@ -127,6 +127,53 @@ public sealed class AutopilotPlannerTests : VehicleTest
     }
 
     [Fact]
+    public void Running_onto_a_jump_ramp_it_leaves_a_lane_change_until_it_is_over_it()
+    {
+        // a slow van further on in the car's lane, the lane beside it clear: it moves over, but
+        // not onto a ramp: what the car does across the road as it leaves the lip, it goes on
+        // doing in the air, into the next lane or the barrier
+        RoadSight Ahead(float ramp)
+        {
+            var sight = Road(SameWay(110f, 1, seenFor: 10f), Works(2), Works(3));
+            sight.ramp = ramp;
+            return sight;
+        }
+        var open = new AutopilotPlanner();
+        open.Choose(Ahead(RoadSight.Clear), 0f, RoadLayout.LaneZ[1], 35f, 0f, 68f, 3f, 8f, 3.85f, 1);
+        Assert.True(open.lane == 0 && open.delay == 0f, $"with no ramp: lane {open.lane}, delay {open.delay}");
+        var ramp = new AutopilotPlanner();
+        ramp.Choose(Ahead(15f), 0f, RoadLayout.LaneZ[1], 35f, 0f, 68f, 3f, 8f, 3.85f, 1);
+        Assert.True(ramp.lane == 1 || ramp.delay > 0f, $"the ramp 15 m ahead: lane {ramp.lane} now, pedal {ramp.pedal}, cost {ramp.cost:0}");
+    }
+
+    [Fact]
+    public void A_jump_ramp_ahead_is_taken_away_from_the_barrier()
+    {
+        // the landing knocks the car a few degrees off its heading; in the lane by the barrier
+        // that is a hit before the wheel has caught it, in the lane beside there is room
+        var planner = new AutopilotPlanner();
+        var sight = Road(Works(2), Works(3));
+        planner.Choose(sight, 0f, RoadLayout.LaneZ[0], 35f, 0f, 68f, 3f, 8f, 3.85f, 0);
+        Assert.True(planner.lane == 0, $"with no ramp: lane {planner.lane}");
+        sight.ramp = 90f;
+        planner.Choose(sight, 0f, RoadLayout.LaneZ[0], 35f, 0f, 68f, 3f, 8f, 3.85f, 0);
+        Assert.True(planner.lane == 1, $"the ramp 90 m ahead: lane {planner.lane}, delay {planner.delay}, cost {planner.cost:0}");
+    }
+
+    [Fact]
+    public void A_jump_ramp_that_cannot_be_taken_away_from_the_barrier_is_not_braked_for()
+    {
+        // the lane beside shut: the jump is taken by the barrier whatever the driver does, and
+        // easing off later in the look only puts it off past the end of the look
+        var planner = new AutopilotPlanner();
+        var sight = Road(Works(1), Works(2), Works(3));
+        sight.ramp = 150f;
+        planner.Choose(sight, 0f, RoadLayout.LaneZ[0], 35f, 0f, 68f, 3f, 8f, 3.85f, 0);
+        Assert.True(planner.lane == 0 && planner.pedal > 0f && float.IsPositiveInfinity(planner.pedalAt),
+            $"the ramp 150 m ahead: lane {planner.lane}, pedal {planner.pedal}{(float.IsPositiveInfinity(planner.pedalAt) ? "" : $", then {planner.thenPedal} from {planner.pedalAt} s")}, cost {planner.cost:0}");
+    }
+
+    [Fact]
     public void Creeping_in_a_lane_whose_traffic_comes_towards_it_it_gets_out_of_the_way_of_a_car_coming()
     {
         // at a walking pace on the far side of the road, a wreck close ahead in the lane beside and
