@@ -165,7 +165,7 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>How fast the car may move across the road: brisk at speed, gentle when slow.</summary>
-    private static float SideSpeed(float v) => MathX.Clamp(0.11f * v, 2.5f, 5.5f);
+    internal static float SideSpeed(float v) => MathX.Clamp(0.11f * v, 2.5f, 5.5f);
 
     // ---- planning ----
 

@@ -51,6 +51,7 @@ public sealed class LaneKeeperTests : DrivingScenarios
         Assert.True(worstOver < 0.8f, $"overshot a lane by {worstOver:0.00}");
         Assert.True(worstMiss < 0.3f, $"ended {worstMiss:0.00} off a lane");
     }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -65,8 +66,7 @@ public sealed class LaneKeeperTests : DrivingScenarios
         var keeper = new LaneKeeper();
         var planner = new AutopilotPlanner();
         float from = RoadLayout.LaneZ[1], to = RoadLayout.LaneZ[2];
-        static float Side(float v) => Math.Clamp(0.11f * v, 2.5f, 5.5f);
-        void Steer(float z) => Camera.CarSteer(keeper.Drive(Car, z, Side(Car.speed / 2.7f)));
+        void Steer(float z) => Camera.CarSteer(keeper.Drive(Car, z, Autopilot.SideSpeed(Car.speed / 2.7f)));
         Camera.CarAccelForward(1f);
         for (int i = 0; i < 60 * 60 && Car.speed < 140f; i++) { Steer(from); Frames(1); }
         Camera.CarAccelForward(0f);
@@ -79,7 +79,7 @@ public sealed class LaneKeeperTests : DrivingScenarios
         float z = z0, vz = vz0, counted = z0;
         for (int i = 0; i < 30; i++)
         {
-            vz = planner.Across(z, vz, from, v0, Side(v0), planner.step);
+            vz = planner.Across(z, vz, from, v0, Autopilot.SideSpeed(v0), planner.step);
             z += vz * planner.step;
             counted = MathF.Min(counted, z);
         }
