@@ -43,22 +43,24 @@ public sealed class SpeedBands
         double speed = car.speed;
         if (speed <= 5) { if (open is not null) open.end = t; return; }
         this.driving += dt;
-        Boosts(car, dt);
+        // the driver, found once a frame for every tally below
+        var ap = GameObject.FindObjectOfType<Autopilot>();
+        Boosts(car, ap, dt);
         int b = 0;
         while (b < Edges.Length && speed >= Edges[b]) b++;
         seconds[b] += dt;
         var rec = GameObject.FindObjectOfType<DrivingRecord>();
         if (rec is not null && rec.Blocked) blockedSeconds[b] += dt;
-        string mid = Middle(car, speed);
+        string mid = Middle(car, ap, speed);
         if (speed >= Slow && speed < Edges[3]) middle[mid] = middle.GetValueOrDefault(mid) + dt;
         if (speed >= Slow) { Close(); return; }
-        string cause = Cause(car);
+        string cause = Cause(car, ap);
         causes[cause] = causes.GetValueOrDefault(cause) + dt;
-        if (open is null) { open = new Stretch { start = t, startNote = Seen(car) }; }
+        if (open is null) { open = new Stretch { start = t, startNote = Seen(car, ap) }; }
         open.end = t;
         open.minSpeed = Math.Min(open.minSpeed, speed);
         open.causes[cause] = open.causes.GetValueOrDefault(cause) + dt;
-        if (t - open.start >= (open.midAt - open.start) * 2 + 1) { open.midAt = t; open.midNote = Seen(car); }
+        if (t - open.start >= (open.midAt - open.start) * 2 + 1) { open.midAt = t; open.midNote = Seen(car, ap); }
     }
 
     private void Close()
@@ -82,9 +84,8 @@ public sealed class SpeedBands
     /// driver may have, the seconds by what keeps NOS off (as the driver's own rule reads, from
     /// what it shows: a ramp ahead or a hidden button count as "could press").
     /// </summary>
-    private void Boosts(VehicleControl car, double dt)
+    private void Boosts(VehicleControl car, Autopilot? ap, double dt)
     {
-        var ap = GameObject.FindObjectOfType<Autopilot>();
         if (ap is null) return;
         string band = car.speed < 100f ? "<100" : car.speed < 150f ? "100-150" : ">=150";
         string side = "side: " + (car.Transform.Position.Z < (RoadLayout.LaneZ[1] + RoadLayout.LaneZ[2]) * 0.5f ? "other " : "own ") + band;
@@ -110,9 +111,8 @@ public sealed class SpeedBands
     /// What the driver does at this speed, and why: off full throttle, the biggest part of what
     /// full throttle in its lane would have cost; on it below the cap, what the speed was last lost to.
     /// </summary>
-    private string Middle(VehicleControl car, double speed)
+    private string Middle(VehicleControl car, Autopilot? ap, double speed)
     {
-        var ap = GameObject.FindObjectOfType<Autopilot>();
         if (ap is null) return "no driver";
         string special = ap.BackingOff ? "backing off" : ap.Crawling ? "crawling" : ap.Creeping ? "creeping" : ap.Recovering ? "recovering" : "";
         bool capped = ap.speedCap * 2.7f < ap.cruise - 1f && ap.speedCap * 2.7f < car.carSetting.LimitForwardSpeed - 1f;
@@ -148,9 +148,8 @@ public sealed class SpeedBands
     }
 
     /// <summary>What is nearest ahead in the car's own way, and what the driver does about it.</summary>
-    private static string Cause(VehicleControl car)
+    private static string Cause(VehicleControl car, Autopilot? ap)
     {
-        var ap = GameObject.FindObjectOfType<Autopilot>();
         if (ap is null) return "no driver";
         var p = car.Transform.Position;
         var s = ap.Sight;
@@ -176,9 +175,8 @@ public sealed class SpeedBands
         return what + " / " + doing;
     }
 
-    private static string Seen(VehicleControl car)
+    private static string Seen(VehicleControl car, Autopilot? ap)
     {
-        var ap = GameObject.FindObjectOfType<Autopilot>();
         if (ap is null) return "";
         var p = car.Transform.Position;
         var s = ap.Sight;

@@ -325,7 +325,7 @@ public sealed class AutopilotPlanner
                     // (not if what is ahead runs into the car: a car coming towards it knocks it
                     // back hard, however slowly it creeps)
                     bool hard = v > 3f || (ra < 0f && th.vx + v > 3f);
-                    float hit = hard ? 2500f + 600f * (horizon - t) : 400f;
+                    float hit = hard ? HitCost(t) : 400f;
                     cost += hit;
                     why.touch += hit;
                     clean = false;
@@ -335,8 +335,9 @@ public sealed class AutopilotPlanner
                 float closing = MathF.Abs(th.vx + v);
                 if (Overlap(ra, rb, hx + 2.5f + 0.12f * closing) && Overlap(qa, qb, hz + 0.8f))
                 {
-                    cost += 25f * step / 0.1f;
-                    why.close += 25f * step / 0.1f;
+                    float closeCall = 25f * step / 0.1f;
+                    cost += closeCall;
+                    why.close += closeCall;
                     clean = false;
                 }
                 // a car that came into sight only lately, going its way with its blinker off, may
@@ -345,8 +346,9 @@ public sealed class AutopilotPlanner
                 else if (th.way > 0 && th.vz == 0f && th.seenFor < YoungFor && Overlap(ra, rb, hx + 2f)
                     && Overlap(qa, qb, hz + MathF.Min(MoveObject.LaneChangeSpeed * tb, MoveObject.LaneWidth)))
                 {
-                    cost += pullOverCost * step / 0.1f;
-                    why.pullOver += pullOverCost * step / 0.1f;
+                    float beside = pullOverCost * step / 0.1f;
+                    cost += beside;
+                    why.pullOver += beside;
                 }
                 // such a car in the next lane ahead may pull over into this one at any moment (if
                 // this one goes its way: cars keep to their side of the road): the speed must let
@@ -355,7 +357,12 @@ public sealed class AutopilotPlanner
                     && MathF.Abs(qb) > hz + 0.8f && MathF.Abs(qb) < hz + MoveObject.LaneWidth)
                 {
                     float over = v - SafeSpeed(-rb - hx - Margin(v), -th.vx, decel);
-                    if (over > 0f) { cost += pullInCost * over * step; why.pullIn += pullInCost * over * step; }
+                    if (over > 0f)
+                    {
+                        float pullIn = pullInCost * over * step;
+                        cost += pullIn;
+                        why.pullIn += pullIn;
+                    }
                 }
             }
             if (touched) break;
@@ -363,8 +370,9 @@ public sealed class AutopilotPlanner
             // moment: it is counted on coming from as far as the eye reaches
             if (Oncoming(sight, z) && Unseen(sight, s, tb: tb) < 0f)
             {
-                cost += 2500f + 600f * (horizon - t);
-                why.unseen += 2500f + 600f * (horizon - t);
+                float unseen = HitCost(t);
+                cost += unseen;
+                why.unseen += unseen;
                 clean = false;
                 touched = true;
                 break;
@@ -389,6 +397,9 @@ public sealed class AutopilotPlanner
         if (c.delay > 0f) cost += laterCost;
         return cost;
     }
+
+    /// <summary>What a touch at speed <paramref name="t"/> seconds into the look costs: the sooner the worse.</summary>
+    private float HitCost(float t) => 2500f + 600f * (horizon - t);
 
     /// <summary>What leaving a jump ramp's lip at <paramref name="z"/>, moving across at <paramref name="vz"/>, is worth.</summary>
     private float JumpCost(float z, float vz)
