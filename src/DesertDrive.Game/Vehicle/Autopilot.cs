@@ -159,7 +159,8 @@ public sealed class Autopilot : Component
             return;
         }
 
-        float steer = Keeper.Drive(car, targetZ, SideSpeed(v), crawling ? CrawlAngle : LaneKeeper.MaxAngle);
+        float angle = crawling ? CrawlAngle : v < AutopilotPlanner.ThenSpeed ? MathF.Max(LaneKeeper.MaxAngle, Planner.slowAngle) : LaneKeeper.MaxAngle;
+        float steer = Keeper.Drive(car, targetZ, SideSpeed(v), angle);
         SendSteer(cam, steer);
         Drive(cam, car, v, steer);
     }
