@@ -14,11 +14,14 @@ public sealed class AutopilotPlanner
 {
     /// <summary>Seconds played forward.</summary>
     public float horizon = 4f;
-    /// <summary>Seconds played forward when held in slow traffic (below <see cref="ThenSpeed"/>): a pass takes longer there.</summary>
-    public float slowHorizon = 0f;
+    /// <summary>Seconds played forward when held in slow traffic (below <see cref="ThenSpeed"/>) with a lane on the other side empty as far as seen: a pass at that pace takes longer than the look at speed.</summary>
+    public float slowHorizon = 6f;
+    /// <summary>Seconds played forward in this choice.</summary>
     private float look;
     /// <summary>The car is held in slow traffic (below <see cref="ThenSpeed"/>) as it plans.</summary>
     private bool held;
+    /// <summary>Held in slow traffic with a lane on the other side empty as far as seen: the plans look further and steer across more steeply (<see cref="slowAngle"/>), as the driver then does.</summary>
+    public bool steep;
     public float step = 0.1f;
     /// <summary>Seconds to settle on a new lane, as the lane keeper does.</summary>
     public float settle = 0.7f;
@@ -33,16 +36,22 @@ public sealed class AutopilotPlanner
     public float sideAccel = 7f;
     /// <summary>Steepest course across the road the plans count on, as the lane keeper is told.</summary>
     public float maxAngle = LaneKeeper.MaxAngle;
-    /// <summary>Steepest course across the road below <see cref="ThenSpeed"/> (0: as at speed).</summary>
-    public float slowAngle = 0f;
+    /// <summary>
+    /// Steepest course across the road below <see cref="ThenSpeed"/> while <see cref="steep"/>, as
+    /// the lane keeper is told there: at 10 m/s the shallow course of speed takes 7 s over two lanes, too slow to drop in
+    /// behind a car beside and pull out past it (from about 10 m/s on the sideways speed binds first).
+    /// </summary>
+    public float slowAngle = 0.25f;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
     public float oncomingCost = 20f, otherSideCost = 3f;
-    /// <summary>The same for a lane whose traffic comes towards the car with none of it in sight ahead now (what may still come into sight is counted on by itself).</summary>
+    /// <summary>The same, held in slow traffic (below <see cref="ThenSpeed"/>), in a lane whose traffic comes towards the car with none of it in sight ahead now (what may still come into sight is counted on by itself).</summary>
     public float emptyOncomingCost = 8f;
     /// <summary>Per lane: a car coming towards the car is in sight ahead in it.</summary>
     private readonly bool[] coming = new bool[4];
+    /// <summary>Per lane: anything at all is in sight ahead in it.</summary>
+    private readonly bool[] taken = new bool[4];
     /// <summary>Seconds of the speed at the end that count as metres still to come.</summary>
     public float endValue = 3f;
     /// <summary>Metres from the foot of a jump ramp to its lip.</summary>
@@ -136,7 +145,6 @@ public sealed class AutopilotPlanner
         // half way into a lane change, turning back or elsewhere is for a real threat only
         changing = MathF.Abs(z - RoadLayout.LaneZ[current]) > 1.2f;
         held = v < ThenSpeed;
-        look = held && slowHorizon > horizon ? slowHorizon : horizon;
         best = new Pick { cost = float.PositiveInfinity, lane = current, then = -1, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity };
         float zStart = Target(current, currentSide);
         bool fullClean = false;
@@ -148,12 +156,20 @@ public sealed class AutopilotPlanner
             float ahead = x - sight.things[k].x;
             if (MathF.Abs(sight.things[k].vx) < 3f && ahead > 0f && ahead < HoldUpWithin) twoPieces = false;
         }
-        for (int i = 0; i < coming.Length; i++) coming[i] = false;
+        for (int i = 0; i < coming.Length; i++) coming[i] = taken[i] = false;
         for (int k = 0; k < sight.count; k++)
         {
             ref var th = ref sight.things[k];
-            if (th.way < 0 && x - th.x > -th.halfX - HalfLength) coming[RoadSight.NearestLane(th.z)] = true;
+            if (x - th.x <= -th.halfX - HalfLength) continue;
+            int i = RoadSight.NearestLane(th.z);
+            taken[i] = true;
+            if (th.way < 0) coming[i] = true;
         }
+        // the longer look is for a pass: only with a lane on the other side empty as far as seen
+        bool open = false;
+        for (int i = 0; i < taken.Length; i++) open |= !taken[i] && Oncoming(sight, RoadLayout.LaneZ[i]);
+        steep = held && open;
+        look = steep && slowHorizon > horizon ? slowHorizon : horizon;
         var lanes = RoadLayout.LaneZ;
         for (int l = 0; l < lanes.Length; l++)
         {
@@ -496,7 +512,7 @@ public sealed class AutopilotPlanner
     {
         // never more than a shallow angle across the road: slow, the car crabs over slowly
         // (held in slow traffic the course may be steeper: there the sideways speed is what binds)
-        float angle = v < ThenSpeed ? MathF.Max(maxAngle, slowAngle) : maxAngle;
+        float angle = steep && v < ThenSpeed ? MathF.Max(maxAngle, slowAngle) : maxAngle;
         float across = MathF.Min(side, angle * MathF.Max(v, 6f));
         float want = MathX.Clamp((goal - z) / settle, -across, across);
         float dvz = (want - vz) * MathF.Min(1f, dt / SideLag);
@@ -582,7 +598,7 @@ public sealed class AutopilotPlanner
     {
         int i = RoadSight.NearestLane(z);
         int f = sight.flow[i];
-        return f < 0 ? (coming[i] || !held ? oncomingCost : emptyOncomingCost) : f == 0 && RoadLayout.LaneZ[i] < -3f ? otherSideCost : 0f;
+        return f < 0 ? (held && !coming[i] ? emptyOncomingCost : oncomingCost) : f == 0 && RoadLayout.LaneZ[i] < -3f ? otherSideCost : 0f;
     }
 
     /// <summary>What the speed at the end of the look costs: it must still brake for what is then ahead.</summary>

@@ -75,7 +75,7 @@ public sealed class AutopilotPlannerTests : VehicleTest
             // coasting holds the speed, as the planner counts on
             v = Math.Clamp(v + (planner.pedal > 0f ? accel : planner.pedal * decel) * dt, 0f, vmax);
             x -= v * dt;
-            float angle = v < AutopilotPlanner.ThenSpeed ? MathF.Max(LaneKeeper.MaxAngle, planner.slowAngle) : LaneKeeper.MaxAngle;
+            float angle = planner.steep && v < AutopilotPlanner.ThenSpeed ? MathF.Max(LaneKeeper.MaxAngle, planner.slowAngle) : LaneKeeper.MaxAngle;
             float across = MathF.Min(sideSpeed, angle * MathF.Max(v, 6f));
             float want = Math.Clamp((AutopilotPlanner.Target(lane, side) - z) / planner.settle, -across, across);
             vz += (want - vz) * MathF.Min(1f, dt / AutopilotPlanner.SideLag);
@@ -108,6 +108,7 @@ public sealed class AutopilotPlannerTests : VehicleTest
     [Theory]
     [InlineData(1, 16f, 0f)]
     [InlineData(1, 16f, 150f)]
+    [InlineData(0, 5.6f, 0f)]
     public void Held_in_a_rolling_roadblock_it_pulls_out_past_the_queue_when_the_other_side_is_clear(int lane, float vanAhead, float coming)
     {
         // a van ahead in lane 1 and a queue beside it in lane 0, all at the traffic's pace: a
