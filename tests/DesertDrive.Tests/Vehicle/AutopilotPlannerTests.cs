@@ -111,8 +111,9 @@ public sealed class AutopilotPlannerTests : VehicleTest
     [InlineData(0, 5.6f, 0f)]
     public void Held_in_a_rolling_roadblock_it_pulls_out_past_the_queue_when_the_other_side_is_clear(int lane, float vanAhead, float coming)
     {
-        // a van ahead in lane 1 and a queue beside it in lane 0, all at the traffic's pace: a
-        // strong player waits for the other side to clear, pulls out, floors it past the van and
+        // a van in lane 1 (ahead of the car, or just ahead beside it with the car in lane 0) and
+        // a queue in lane 0, all at the traffic's pace: a strong player waits for the other side
+        // to clear, drops in behind the van if it must, pulls out, floors it past the van and
         // pulls back in ahead of it (touching nothing: the fixture fails on any touch)
         var van = SameWay(vanAhead, 1, seenFor: 10f);
         var road = new List<RoadSight.Thing> { van, SameWay(21f, 0, seenFor: 10f), SameWay(42f, 0, seenFor: 10f), SameWay(60f, 0, seenFor: 10f) };
