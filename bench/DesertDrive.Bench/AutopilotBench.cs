@@ -228,12 +228,16 @@ public static class AutopilotBench
         public override string ToString() => FormattableString.Invariant($"{t:F1}: v {speed:F0} z {z:F1} hd {heading:F0} lane {lane}->{planLane} ped {pedal:F2} cost {cost:F0}{(blocked ? " BLOCKED" : "")}");
     }
 
+    /// <summary>What the driver's probe can touch now (the ground it drives on only when the car is off its wheels).</summary>
+    private static int ProbeMask() =>
+        GameObject.FindObjectOfType<BikeAnimation>()?.ProbeMask ?? Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer);
+
     /// <summary>What was hit, and how the two seconds before went: a cause to group crashes by, and the story.</summary>
     private static (string cause, string story) Forensics(VehicleControl car, Queue<Moment> history)
     {
         string what = "nothing seen";
         var probe = car.Transform.FindDeep(VehicleNames.CrashProbe);
-        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer)))
+        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, ProbeMask()))
         {
             var c = h.Collider;
             var m = c.GetComponentInParent<MoveObject>();
@@ -312,7 +316,7 @@ public static class AutopilotBench
         if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))
             hit += $" ahead {ah.Collider.GameObject.Name}/{ah.Collider.Transform.Root.GameObject.Name} tag {ah.Collider.GameObject.Tag} at {ah.Distance:F0}";
         var probe = car.Transform.FindDeep(VehicleNames.CrashProbe);
-        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer)))
+        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, ProbeMask()))
             hit = $" hit {h.Collider.GameObject.Name}/{h.Collider.Transform.Root.GameObject.Name}";
         return FormattableString.Invariant($"t {DrivingRecord.runSeconds:F1} x {p.X:F0} z {p.Z:F2} speed {car.speed:F0} yaw {car.Transform.EulerAngles.Y:F0}{sight}{hit}");
     }
