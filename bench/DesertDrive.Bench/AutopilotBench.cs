@@ -30,6 +30,11 @@ public static class AutopilotBench
                 if (int.TryParse(s, out int c) && c >= 0 && c <= 2) cars.Add(c);
         if (cars.Count == 0) cars.AddRange(new[] { 0, 1, 2 });
         bool verbose = args.Contains("--verbose");
+        if (!TrafficChange.TryParse(args, out var traffic, out string? bad))
+        {
+            Console.Error.WriteLine($"autopilot bench: {bad}");
+            return 2;
+        }
 
         var jobs = new List<(int car, int seed)>();
         foreach (int car in cars)
@@ -38,7 +43,7 @@ public static class AutopilotBench
         var wall = Stopwatch.StartNew();
         Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
-            results[i] = RunChild(jobs[i].car, jobs[i].seed, minutes);
+            results[i] = RunChild(jobs[i].car, jobs[i].seed, minutes, traffic);
             var r = results[i];
             if (verbose && r is not null)
                 Console.Error.WriteLine($"car {r.car} seed {r.seed}: first crash {(r.crashed ? r.firstCrashSeconds.ToString("F1", CultureInfo.InvariantCulture) : "none")}, crashes {r.crashes} at [{string.Join(", ", r.crashTimes)}], mean speed {r.meanSpeed:F1}, distance {r.distance:F0}, driving {r.drivingSeconds:F0} s, lanes blocked {r.lanesBlocked} at [{string.Join(", ", r.blockedAt)}], longest standstill {r.longestStandstill:F1} s, ramps {r.ramps}, jumps paid {r.jumpsPaid}\n    bands {string.Join(" ", SpeedBands.BandNames.Zip(r.bands, (n, b) => $"{n} {b * 100:F0}%"))}\n    slow: {string.Join("\n    slow: ", r.slowStretches)}{(r.crashNotes.Length > 0 ? "\n    " + string.Join("\n    ", r.crashNotes) : "")}");
@@ -97,7 +102,7 @@ public static class AutopilotBench
         {
             foreach (var c in perCar)
                 Console.WriteLine($"car {c.car}: first crash median {c.medianFirstCrashSeconds:F0} s, lowest {c.minFirstCrashSeconds:F0} s; mean speed median {c.medianMeanSpeed:F0}; distance median {c.medianDistance:F0}; lanes blocked {c.lanesBlocked} ({seeds} seeds x {minutes:0.#} min)");
-            Console.WriteLine($"{jobs.Count} runs in {wall.Elapsed.TotalSeconds:F0} s wall time, {parallel} at once");
+            Console.WriteLine($"{jobs.Count} runs in {wall.Elapsed.TotalSeconds:F0} s wall time, {parallel} at once{(traffic.IsNone ? "" : "; traffic " + traffic)}");
         }
         return 0;
     }
@@ -115,7 +120,7 @@ public static class AutopilotBench
         return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
     }
 
-    private static RunResult? RunChild(int car, int seed, float minutes)
+    private static RunResult? RunChild(int car, int seed, float minutes, TrafficChange traffic)
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
         {
@@ -127,6 +132,7 @@ public static class AutopilotBench
         if (!string.IsNullOrEmpty(self) && Path.GetFileNameWithoutExtension(Environment.ProcessPath ?? "") == "dotnet") psi.ArgumentList.Add(self);
         foreach (var a in new[] { "autopilot-run", "--car", car.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--minutes", minutes.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
+        foreach (var a in traffic.Args()) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi);
         if (p is null) return null;
         var errTask = p.StandardError.ReadToEndAsync();
@@ -143,7 +149,7 @@ public static class AutopilotBench
     }
 
     /// <summary>One run, in this process: prints its result as one JSON line.</summary>
-    public static int RunOne(int car, int seed, float minutes, float traceFrom = -1f, float traceTo = -1f, bool things = false)
+    public static int RunOne(int car, int seed, float minutes, float traceFrom = -1f, float traceTo = -1f, bool things = false, TrafficChange? traffic = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), $"desertdrive-autopilotbench-{Environment.ProcessId}");
         GameContent.Install(new GameFlags(Autopilot: true, Attract: true));
@@ -170,9 +176,12 @@ public static class AutopilotBench
             var history = new Queue<Moment>();
             var bands = new SpeedBands();
             VehicleControl? lastCar = null;
+            CarSpawner? lastSpawner = null;
             host.LoadNow(SceneNames.Desert);
             for (int i = 0; i < frames; i++)
             {
+                // every Desert load builds its spawner anew, before its first car is due
+                if (traffic is not null && CarSpawner.Instance is { } sp && !ReferenceEquals(sp, lastSpawner)) { traffic.Apply(sp); lastSpawner = sp; }
                 host.RunFrame(1f / 60f);
                 var vc = VehicleControl.Instance;
                 if (vc is null || !vc) continue;

@@ -6,7 +6,7 @@ public static class Program
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render|race-render|sim|autopilot [--json] [--frames N] [--minutes M] [--seed S] [--passes] [--surfaces FILE] [--seeds N] [--cars 0,1,2] [--parallel P] [--verbose] [--trace-from T --trace-to T --things]");
+            Console.Error.WriteLine("usage: DesertDrive.Bench engine|physics|render|race-render|sim|autopilot [--json] [--frames N] [--minutes M] [--seed S] [--passes] [--surfaces FILE] [--seeds N] [--cars 0,1,2] [--parallel P] [--verbose] [--trace-from T --trace-to T --things] [--no-traffic] [--wave-cars A-B] [--wave-pause A-B]");
             return 2;
         }
         bool json = args.Contains("--json");
@@ -29,7 +29,14 @@ public static class Program
             case "autopilot":
                 return AutopilotBench.Run(args, json);
             case "autopilot-run":
-                return AutopilotBench.RunOne((int)Option("--car", 0f), (int)Option("--seed", 1f), Option("--minutes", 10f), Option("--trace-from", -1f), Option("--trace-to", 1e9f), args.Contains("--things"));
+            {
+                if (!TrafficChange.TryParse(args, out var traffic, out string? bad))
+                {
+                    Console.Error.WriteLine($"autopilot-run: {bad}");
+                    return 2;
+                }
+                return AutopilotBench.RunOne((int)Option("--car", 0f), (int)Option("--seed", 1f), Option("--minutes", 10f), Option("--trace-from", -1f), Option("--trace-to", 1e9f), args.Contains("--things"), traffic);
+            }
             case "race-render":
             {
                 int si = Array.IndexOf(args, "--surfaces");
