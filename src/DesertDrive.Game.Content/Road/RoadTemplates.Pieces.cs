@@ -204,6 +204,7 @@ internal static partial class RoadTemplates
         slope.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);
         BoxOn(slope, Vector3.Zero, new Vector3(run, 1f, z1 - z0));
         slope.Tag = GroundTags.Street;
+        slope.Layer = GroundTags.SurfaceLayer;
 
         // the lip: the car that leaves the ramp here is in the air
         var lip = Part(root, "JumpZone", new Vector3(high - 1f, lift + rise + 1.2f, (z0 + z1) * 0.5f));
