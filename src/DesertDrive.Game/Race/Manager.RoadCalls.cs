@@ -102,10 +102,6 @@ public sealed partial class Manager
 
     public IEnumerator showDialog_JumpBonus()
     {
-        // the lip's zone is met with the wheels still on the ramp: the landing that counts is the
-        // one after the car has left the ground (a car that never does is judged as it stands)
-        float by = Time.TimeSinceLevelLoad + TakeOffWindow;
-        while (!AirborneOrOver() && Time.TimeSinceLevelLoad < by) yield return null;
         yield return LandedOrOverWait;
         yield return Wait01;
         var car = VehicleControl.Instance;
@@ -121,15 +117,6 @@ public sealed partial class Manager
     }
 
     private static readonly WaitUntil LandedOrOverWait = new(LandedOrOver);
-
-    /// <summary>Seconds from the jump zone within which the car leaves the ground.</summary>
-    internal const float TakeOffWindow = 1f;
-
-    private static bool AirborneOrOver()
-    {
-        var car = VehicleControl.Instance;
-        return gameOver || !car || !car!.grounded;
-    }
 
     private static bool LandedOrOver()
     {

@@ -117,26 +117,6 @@ public sealed class ScoreEventTests : RaceTest
     }
 
     [Fact]
-    public void A_jump_zone_met_still_on_the_ramp_pays_on_the_landing_after_the_flight()
-    {
-        var m = LoadDesert();
-        var car = VehicleControl.Instance!;
-        car.Enabled = false;
-        car.speed = 150f;
-        car.grounded = true; // the zone sits at the lip: the wheels are still on the ramp
-        m._showDialog_JumpBonus();
-        RunSeconds(0.05f);
-        car.grounded = false;
-        RunSeconds(0.8f);
-        Assert.False(Shown(HudNames.DialogJumpBonus));
-        Assert.Equal(0f, Manager.scorePoints);
-        car.grounded = true;
-        RunSeconds(0.15f);
-        Assert.True(Shown(HudNames.DialogJumpBonus));
-        Assert.Equal(25f, Manager.scorePoints);
-    }
-
-    [Fact]
     public void A_landing_in_a_crash_pays_nothing_and_demolition_has_no_jumps()
     {
         var m = LoadDesert();
