@@ -15,7 +15,7 @@ public static class AutopilotBench
     public sealed record RunResult(int car, int seed, double firstCrashSeconds, bool crashed, double meanSpeed, double distance,
         double drivingSeconds, int lanesBlocked, int crashes, double longestStandstill, double[] crashTimes, double[] blockedAt, string[] crashNotes,
         string[] crashCauses, double[] bands, double[] bandsBlocked, Dictionary<string, double> slowCauses, string[] slowStretches, Dictionary<string, double> boostHolds,
-        Dictionary<string, double>? middleCauses = null);
+        Dictionary<string, double>? middleCauses = null, int ramps = 0, int jumpsPaid = 0);
 
     public static int Run(string[] args, bool json)
     {
@@ -46,7 +46,7 @@ public static class AutopilotBench
             results[i] = RunChild(jobs[i].car, jobs[i].seed, minutes, traffic);
             var r = results[i];
             if (verbose && r is not null)
-                Console.Error.WriteLine($"car {r.car} seed {r.seed}: first crash {(r.crashed ? r.firstCrashSeconds.ToString("F1", CultureInfo.InvariantCulture) : "none")}, crashes {r.crashes} at [{string.Join(", ", r.crashTimes)}], mean speed {r.meanSpeed:F1}, distance {r.distance:F0}, driving {r.drivingSeconds:F0} s, lanes blocked {r.lanesBlocked} at [{string.Join(", ", r.blockedAt)}], longest standstill {r.longestStandstill:F1} s\n    bands {string.Join(" ", SpeedBands.BandNames.Zip(r.bands, (n, b) => $"{n} {b * 100:F0}%"))}\n    slow: {string.Join("\n    slow: ", r.slowStretches)}{(r.crashNotes.Length > 0 ? "\n    " + string.Join("\n    ", r.crashNotes) : "")}");
+                Console.Error.WriteLine($"car {r.car} seed {r.seed}: first crash {(r.crashed ? r.firstCrashSeconds.ToString("F1", CultureInfo.InvariantCulture) : "none")}, crashes {r.crashes} at [{string.Join(", ", r.crashTimes)}], mean speed {r.meanSpeed:F1}, distance {r.distance:F0}, driving {r.drivingSeconds:F0} s, lanes blocked {r.lanesBlocked} at [{string.Join(", ", r.blockedAt)}], longest standstill {r.longestStandstill:F1} s, ramps {r.ramps}, jumps paid {r.jumpsPaid}\n    bands {string.Join(" ", SpeedBands.BandNames.Zip(r.bands, (n, b) => $"{n} {b * 100:F0}%"))}\n    slow: {string.Join("\n    slow: ", r.slowStretches)}{(r.crashNotes.Length > 0 ? "\n    " + string.Join("\n    ", r.crashNotes) : "")}");
         });
         if (results.Any(r => r is null))
         {
@@ -93,6 +93,8 @@ public static class AutopilotBench
                 medianDistance = Math.Round(Median(rs.Select(r => r.distance)), 0),
                 lanesBlocked = rs.Sum(r => r.lanesBlocked),
                 crashes = rs.Sum(r => r.crashes),
+                ramps = rs.Sum(r => r.ramps),
+                jumpsPaid = rs.Sum(r => r.jumpsPaid),
             };
         }).ToArray();
         if (json) Console.WriteLine(JsonSerializer.Serialize(new { cars = perCar }));
@@ -165,7 +167,9 @@ public static class AutopilotBench
             double distance = 0, still = 0, longestStill = 0;
             float lastX = float.NaN;
             int lastShifts = 0;
-            bool wasCrashed = false;
+            bool wasCrashed = false, rampClose = false, bonusShown = false;
+            int ramps = 0, jumpsPaid = 0;
+            Autopilot? pilot = null;
             var crashTimes = new List<double>();
             var notes = new List<string>();
             var causes = new List<string>();
@@ -200,6 +204,15 @@ public static class AutopilotBench
                     notes.Add(Note(vc) + "\n      " + cause + ": " + story);
                 }
                 wasCrashed = vc.crash;
+                // each ramp met, as the driver sees it close ahead, and each jump bonus paid
+                if (pilot is null || !pilot) pilot = GameObject.FindObjectOfType<Autopilot>();
+                bool close = pilot is not null && pilot.Sight.ramp < 25f;
+                if (close && !rampClose) ramps++;
+                rampClose = close;
+                var m = Manager.Instance;
+                bool shown = m && m!.jumpBonus_dialog is not null && m.jumpBonus_dialog.ActiveSelf;
+                if (shown && !bonusShown) jumpsPaid++;
+                bonusShown = shown;
                 bands.Frame(vc, DrivingRecord.runSeconds, Time.DeltaTime, !vc.crash && !Manager.gameOver);
                 if (traceFrom >= 0f && DrivingRecord.runSeconds >= traceFrom && DrivingRecord.runSeconds <= traceTo)
                     Console.Error.WriteLine(i % 15 == 0 ? (vc.crash ? "CRASHED " : "") + Note(vc, things) : Controls(vc));
@@ -212,7 +225,7 @@ public static class AutopilotBench
                 crashed ? Math.Round(DrivingRecord.firstCrashSeconds, 1) : Math.Round(minutes * 60.0, 1), crashed,
                 Math.Round(DrivingRecord.MeanSpeed, 1), Math.Round(distance, 0), Math.Round(DrivingRecord.drivingSeconds, 1),
                 DrivingRecord.lanesBlocked, crashTimes.Count, Math.Round(longestStill, 1), crashTimes.ToArray(), DrivingRecord.blockedAt.ToArray(), notes.ToArray(), causes.ToArray(),
-                bands.Shares(), bands.BlockedShares(), bands.Causes(), bands.Longest(3), bands.BoostHolds(), bands.MiddleCauses());
+                bands.Shares(), bands.BlockedShares(), bands.Causes(), bands.Longest(3), bands.BoostHolds(), bands.MiddleCauses(), ramps, jumpsPaid);
             Console.WriteLine(JsonSerializer.Serialize(result));
             return 0;
         }
@@ -237,12 +250,16 @@ public static class AutopilotBench
         public override string ToString() => FormattableString.Invariant($"{t:F1}: v {speed:F0} z {z:F1} hd {heading:F0} lane {lane}->{planLane} ped {pedal:F2} cost {cost:F0}{(blocked ? " BLOCKED" : "")}");
     }
 
+    /// <summary>What the driver's probe can touch now (the ground it drives on only when the car is off its wheels).</summary>
+    private static int ProbeMask() =>
+        GameObject.FindObjectOfType<BikeAnimation>()?.ProbeMask ?? Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer);
+
     /// <summary>What was hit, and how the two seconds before went: a cause to group crashes by, and the story.</summary>
     private static (string cause, string story) Forensics(VehicleControl car, Queue<Moment> history)
     {
         string what = "nothing seen";
         var probe = car.Transform.FindDeep(VehicleNames.CrashProbe);
-        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer)))
+        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, ProbeMask()))
         {
             var c = h.Collider;
             var m = c.GetComponentInParent<MoveObject>();
@@ -321,7 +338,7 @@ public static class AutopilotBench
         if (Physics.BoxCast(new System.Numerics.Vector3(p.X - 3.5f, p.Y + 0.6f, RoadLayout.LaneZ[1]), RoadSight.ProbeHalfExtents, -System.Numerics.Vector3.UnitX, out var ah, MathX.Euler(0f, -90f, 0f), 320f, ~(1 << PlayerCar.Layer)))
             hit += $" ahead {ah.Collider.GameObject.Name}/{ah.Collider.Transform.Root.GameObject.Name} tag {ah.Collider.GameObject.Tag} at {ah.Distance:F0}";
         var probe = car.Transform.FindDeep(VehicleNames.CrashProbe);
-        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << CrashRig.RagdollLayer)))
+        if (probe is not null && Physics.BoxCast(probe.Position, BikeAnimation.ProbeHalfExtents, probe.Forward, out var h, System.Numerics.Quaternion.Identity, 1.5f, ProbeMask()))
             hit = $" hit {h.Collider.GameObject.Name}/{h.Collider.Transform.Root.GameObject.Name}";
         return FormattableString.Invariant($"t {DrivingRecord.runSeconds:F1} x {p.X:F0} z {p.Z:F2} speed {car.speed:F0} yaw {car.Transform.EulerAngles.Y:F0}{sight}{hit}");
     }

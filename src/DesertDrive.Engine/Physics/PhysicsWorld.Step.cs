@@ -33,6 +33,9 @@ public sealed partial class PhysicsWorld
         Dispatch();
     }
 
+    /// <summary>Passes over the wheels' rigid stops each substep: enough for the impulses of an axle to settle even.</summary>
+    private const int StopIterations = 6;
+
     private void OnSubStep(TimeStep ts)
     {
         float h = ts.SubstepDt;
@@ -41,6 +44,8 @@ public sealed partial class PhysicsWorld
         int n = wheels.Count;
         bool flip = (substepCounter++ & 1) != 0;
         for (int i = 0; i < n; i++) wheels[flip ? n - 1 - i : i].SubstepSuspension(h);
+        for (int k = 0; k < StopIterations; k++)
+            for (int i = 0; i < n; i++) wheels[(flip ^ (k & 1) != 0) ? n - 1 - i : i].SubstepStop(h);
         for (int i = 0; i < n; i++) wheels[flip ? n - 1 - i : i].SubstepDrive(h);
         for (int i = 0; i < n; i++) wheels[flip ? n - 1 - i : i].SubstepGrip(h);
     }

@@ -167,15 +167,38 @@ public sealed class WheelCollider : Component
         // the damper may stop the approach but never throw the body off the ground
         float maxImpulse = springPart * h + MathF.Max(0f, -vn) * mN;
         if (impulse > maxImpulse) impulse = maxImpulse;
-        if (compression > travel && mN > 0f)
-        {
-            // past full compression the wheel is a rigid stop
-            float bias = MathF.Min((compression - travel) * 0.3f / h, 2f);
-            float stop = (MathF.Max(0f, -vn - impulse / mN) + bias) * mN;
-            impulse += MathF.Max(0f, stop);
-        }
         if (impulse > 0f) Push(jb, n * impulse, p);
+        springImpulse = impulse;
+        stopImpulse = 0f;
+        // past full compression the wheel is a rigid stop, worked out with the other wheels' stops
+        stopBias = compression > travel && mN > 0f ? MathF.Min((compression - travel) * 0.3f / h, MaxStopBias) : -1f;
         subLoad = impulse / h;
+    }
+
+    private float springImpulse, stopImpulse, stopBias = -1f;
+    /// <summary>m/s at most a wheel past full compression is pushed back out at.</summary>
+    private const float MaxStopBias = 0.5f;
+
+    /// <summary>
+    /// Substep, between the suspension and the tyres, run a few times over all wheels: each wheel past
+    /// full compression stops its contact from closing, with the impulse it has so far kept at or above
+    /// zero. Taken one wheel at a time, once, the first wheel of an axle hitting a kerb or a ramp's foot
+    /// took the whole blow and kicked the body over on its side.
+    /// </summary>
+    internal void SubstepStop(float h)
+    {
+        if (!grounded || stopBias < 0f) return;
+        var jb = body!.jbody!;
+        if (jb.MotionType != MotionType.Dynamic) return;
+        ref var data = ref jb.Data;
+        float mN = EffectiveMass(ref data, 1f / jb.Mass, subNormal, subArm);
+        if (mN <= 0f) return;
+        float vn = Vector3.Dot(PointVelocity(jb, subArm) - GroundVelocity(subPoint), subNormal);
+        float next = MathF.Max(0f, stopImpulse + (stopBias - vn) * mN);
+        float d = next - stopImpulse;
+        stopImpulse = next;
+        if (d != 0f) Push(jb, subNormal * d, subPoint);
+        subLoad = (springImpulse + stopImpulse) / h;
     }
 
     private Vector3 subForward, subSide;

@@ -56,7 +56,7 @@ public static class DesertWorld
     private static GameObject Road()
     {
         // turned half round, so its texture runs towards −X and scrolls with the car
-        var road = new GameObject(RoadTags.RoadName) { Tag = GroundTags.Street };
+        var road = new GameObject(RoadTags.RoadName) { Tag = GroundTags.Street, Layer = GroundTags.SurfaceLayer };
         float width = RoadLayout.RoadRightZ - RoadLayout.RoadLeftZ + 1.2f;
         float centreZ = (RoadLayout.RoadRightZ + RoadLayout.RoadLeftZ) * 0.5f;
         road.Transform.Position = new Vector3(10f, 0f, centreZ);
@@ -89,7 +89,7 @@ public static class DesertWorld
     private static void Ground()
     {
         // the sand reaches as far as a Demolition run can go, where the world is never shifted back
-        var ground = new GameObject("Ground") { Tag = GroundTags.Sand };
+        var ground = new GameObject("Ground") { Tag = GroundTags.Sand, Layer = GroundTags.SurfaceLayer };
         ground.Transform.Position = new Vector3(-6000f, -0.55f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(12800f, 1f, 1200f);
         Sand.MainTexture = Texture2D.Procedural(ProceduralPattern.Sand);

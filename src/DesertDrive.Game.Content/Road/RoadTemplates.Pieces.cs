@@ -204,13 +204,22 @@ internal static partial class RoadTemplates
         slope.Transform.LocalEulerAngles = new Vector3(0f, 0f, -angle);
         BoxOn(slope, Vector3.Zero, new Vector3(run, 1f, z1 - z0));
         slope.Tag = GroundTags.Street;
+        slope.Layer = GroundTags.SurfaceLayer;
 
-        // the lip: the car that leaves the ramp here is in the air
-        var lip = Part(root, "JumpZone", new Vector3(high - 1f, lift + rise + 1.2f, (z0 + z1) * 0.5f));
-        BoxOn(lip, Vector3.Zero, new Vector3(2f, 2.4f, z1 - z0), trigger: true);
+        // beyond the lip, where a car that jumped is in the air with its rear wheels off the slope
+        // too: the bonus waits from here for the landing (met at the lip, the wheels still on the
+        // ramp counted as landed at once)
+        var lip = Part(root, "JumpZone", new Vector3(high - JumpZoneBeyondLip - 1f, lift + rise + 1.6f, (z0 + z1) * 0.5f));
+        BoxOn(lip, Vector3.Zero, new Vector3(2f, 4f, z1 - z0), trigger: true);
         lip.AddComponent<showDialog_JumpBonus>();
         return root;
     }
+
+    /// <summary>
+    /// Metres past the lip the jump zone begins: a car's nose to its rear axle, and the rear wheel's
+    /// reach below it (a car that jumped at 130 counts as on the ground until its middle is 9 m out).
+    /// </summary>
+    internal const float JumpZoneBeyondLip = 9f;
 
     private static GameObject TramLine()
     {

@@ -31,8 +31,8 @@ public sealed class Autopilot : Component
     public float margin = 7f, reaction = 0.35f;
     /// <summary>Speed figure it cruises at, at most: quick enough, with time to see what comes.</summary>
     public float cruise = 185f;
-    /// <summary>Speed figure a jump ramp is taken at.</summary>
-    public float rampSpeed = 80f;
+    /// <summary>Speed figure a jump ramp is taken at, at most: well over the 100 the jump bonus asks, and one the car lands from on its wheels.</summary>
+    public float rampSpeed = 150f;
     /// <summary>The speed it will not go beyond now, m/s.</summary>
     public float speedCap = float.PositiveInfinity;
     /// <summary>Braking the driver counts on, m/s²; it learns the car's own as it brakes.</summary>

@@ -75,6 +75,20 @@ public sealed class ProbeCrashTests : CrashTest
     }
 
     [Fact]
+    public void Running_into_the_barrier_at_race_speed_throws_the_driver()
+    {
+        LoadRace();
+        var kb = Drive();
+        FramesUntil(() => Car.speed > 110f, 15f);
+        // hard over towards the right-hand barrier
+        kb.Set(Key.Right, true);
+        float speed = SpeedAtCrash();
+        Assert.True(speed > 60f, $"hit at {speed} km/h");
+        Assert.True(Driver.Thrown);
+        Assert.True(Car.Transform.Position.Z > RoadLayout.RoadRightZ - 3f, $"thrown at z {Car.Transform.Position.Z:0.0}, short of the barrier");
+    }
+
+    [Fact]
     public void The_same_drive_on_an_empty_lane_does_not_crash()
     {
         LoadRace();

@@ -123,7 +123,7 @@ public sealed class RoadTemplateTests : RoadTest
     }
 
     [Fact]
-    public void The_ramp_rises_across_the_road_and_its_lip_carries_the_jump_zone()
+    public void The_ramp_rises_across_the_road_and_its_jump_zone_lies_beyond_the_lip()
     {
         GameObject ramp = null!;
         Load(_ => { });
@@ -140,8 +140,11 @@ public sealed class RoadTemplateTests : RoadTest
         Assert.InRange(Height(-100f, -1f), 0.5f, 1.1f);
         Assert.InRange(Height(-100f - 4.8f, 3.8f), 1.2f, 1.5f);
         Assert.InRange(Height(-100f - 4.8f, -11f), 1.2f, 1.5f);
+        // a jumping car meets the zone in the air, its rear wheels off the slope too, so the bonus
+        // waits for the landing after the flight
         var zone = ramp.GetComponentInChildren<showDialog_JumpBonus>()!;
-        Assert.InRange(zone.Transform.Position.X, -107f, -104f);
+        Assert.InRange(zone.Transform.Position.X, -117f, -113f);
+        Assert.False(Physics.Raycast(new Vector3(zone.Transform.Position.X, 10f, -1f), -Vector3.UnitY, out var under, 9.5f) && under.Point.Y > 0.2f, "the ramp still under the zone");
     }
 
     [Fact]

@@ -101,17 +101,21 @@ public sealed class AutopilotTests : VehicleTest
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void It_takes_a_jump_ramp_slow_enough_to_land_and_drives_on(int carIndex)
+    public void It_takes_a_jump_ramp_at_a_speed_that_earns_the_bonus_and_drives_on(int carIndex)
     {
         var car = Drive(carIndex);
         float topBefore = 0f, atRamp = float.NaN;
+        bool paid = false;
         OverTheRamp(car, x =>
         {
             if (x > RampX + 300f) topBefore = MathF.Max(topBefore, car.speed);
             if (float.IsNaN(atRamp) && x < RampX + 8f) atRamp = car.speed;
+            paid |= GameObject.Find(HudNames.DialogJumpBonus)?.ActiveInHierarchy == true;
         });
         Assert.True(topBefore > 200f, $"only {topBefore:0} on the open road before the ramp");
-        Assert.True(atRamp < 100f, $"took the ramp at {atRamp:0}");
+        float rampSpeed = GameObject.FindObjectOfType<Autopilot>()!.rampSpeed;
+        Assert.InRange(atRamp, 100f, rampSpeed + 5f);
+        Assert.True(paid, "no jump bonus");
     }
 
     [Theory]
@@ -131,7 +135,8 @@ public sealed class AutopilotTests : VehicleTest
             if (x < RampX + 8f && !flown) fastestOver = MathF.Max(fastestOver, car.speed);
             if (x < RampX - 20f && car.grounded) flown = true;
         });
-        Assert.True(fastestOver < 90f, $"went over the ramp at up to {fastestOver:0}");
+        float rampSpeed = GameObject.FindObjectOfType<Autopilot>()!.rampSpeed;
+        Assert.True(fastestOver < rampSpeed + 10f, $"went over the ramp at up to {fastestOver:0}");
     }
 
     private const float RampX = -1100f;

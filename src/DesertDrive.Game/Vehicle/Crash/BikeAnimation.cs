@@ -28,6 +28,8 @@ public sealed class BikeAnimation : Component
     public GameObject? eventPoint;
     public AudioSource? crashSound;
     public int myLayerMask = Physics.DefaultRaycastLayers;
+    /// <summary>Layers of the ground the car drives on, which the probe leaves out while the car is upright.</summary>
+    public int surfaceLayers;
     public VehicleControl? BikeScript;
     public Vector3 myPosition;
     public Quaternion myRotation = Quaternion.Identity;
@@ -113,10 +115,20 @@ public sealed class BikeAnimation : Component
         if (animator && animator!.Enabled) DriveIK();
     }
 
+    /// <summary>Up at least this close to the vertical (60°), the car is on its wheels, or landing on them.</summary>
+    public const float UprightUp = 0.5f;
+
+    /// <summary>
+    /// What the probe can touch now. A car on its wheels meets the road nose first at a landing or
+    /// at a ramp's foot, where the box (a metre deep, square to the world) reaches below the wheels:
+    /// that is driving, not a crash. On its side or roof, the ground counts like anything else.
+    /// </summary>
+    public int ProbeMask => myBike && myBike!.Transform.Up.Y >= UprightUp ? myLayerMask & ~surfaceLayers : myLayerMask;
+
     private bool ProbeHits()
     {
         var t = eventPoint!.Transform;
-        return Physics.BoxCast(t.Position, ProbeHalfExtents, t.Forward, Quaternion.Identity, ProbeDistance, myLayerMask);
+        return Physics.BoxCast(t.Position, ProbeHalfExtents, t.Forward, Quaternion.Identity, ProbeDistance, ProbeMask);
     }
 
     /// <summary>The probe touched something at speed: out he goes (once), and the restore waits again.</summary>

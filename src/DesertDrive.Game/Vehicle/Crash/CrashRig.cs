@@ -36,7 +36,8 @@ public static class CrashRig
         var player = BuildFigure(seat);
 
         var probe = new GameObject(VehicleNames.CrashProbe, root.Transform);
-        // a metre above the road, so the road itself and a ramp's foot stay out of the box
+        // a metre above the road, so the box meets what stands on it; the ground the car drives on
+        // is left out of it altogether while the car is on its wheels (see BikeAnimation.ProbeMask)
         probe.Transform.LocalPosition = new Vector3(0f, groundY + 1.0f, length * 0.5f + 0.2f);
 
         var driver = new GameObject(VehicleNames.Driver, root.Transform);
@@ -50,6 +51,7 @@ public static class CrashRig
         bike.eventPoint = probe;
         bike.crashSound = crashSound;
         bike.myLayerMask = Physics.DefaultRaycastLayers & ~(1 << PlayerCar.Layer) & ~(1 << RagdollLayer);
+        bike.surfaceLayers = 1 << GroundTags.SurfaceLayer;
         // his own blob once he is out of the car (the car's covers him while he sits)
         var hips = FindJoint(player.Transform, Figure.Root)!;
         bike.driverShadow = BlobShadow.Attach(hips, new Vector2(0.45f, 0.6f), Vector3.Zero, 0.55f);
