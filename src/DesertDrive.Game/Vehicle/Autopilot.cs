@@ -159,7 +159,9 @@ public sealed class Autopilot : Component
             return;
         }
 
-        float steer = Keeper.Drive(car, targetZ, SideSpeed(v), crawling ? CrawlAngle : LaneKeeper.MaxAngle);
+        // (held in slow traffic, steeper across the road, as the plans count on)
+        float angle = crawling ? CrawlAngle : Planner.steep && v < AutopilotPlanner.ThenSpeed ? MathF.Max(LaneKeeper.MaxAngle, Planner.slowAngle) : LaneKeeper.MaxAngle;
+        float steer = Keeper.Drive(car, targetZ, SideSpeed(v), angle);
         SendSteer(cam, steer);
         Drive(cam, car, v, steer);
     }

@@ -14,6 +14,14 @@ public sealed class AutopilotPlanner
 {
     /// <summary>Seconds played forward.</summary>
     public float horizon = 4f;
+    /// <summary>Seconds played forward when held in slow traffic (below <see cref="ThenSpeed"/>) with a lane on the other side empty as far as seen: a pass at that pace takes longer than the look at speed.</summary>
+    public float slowHorizon = 6f;
+    /// <summary>Seconds played forward in this choice.</summary>
+    private float look;
+    /// <summary>The car is held in slow traffic (below <see cref="ThenSpeed"/>) as it plans.</summary>
+    private bool held;
+    /// <summary>Held in slow traffic with a lane on the other side empty as far as seen: the plans look further and steer across more steeply (<see cref="slowAngle"/>), as the driver then does.</summary>
+    public bool steep;
     public float step = 0.1f;
     /// <summary>Seconds to settle on a new lane, as the lane keeper does.</summary>
     public float settle = 0.7f;
@@ -28,10 +36,22 @@ public sealed class AutopilotPlanner
     public float sideAccel = 7f;
     /// <summary>Steepest course across the road the plans count on, as the lane keeper is told.</summary>
     public float maxAngle = LaneKeeper.MaxAngle;
+    /// <summary>
+    /// Steepest course across the road below <see cref="ThenSpeed"/> while <see cref="steep"/>, as
+    /// the lane keeper is told there: at 10 m/s the shallow course of speed takes 7 s over two lanes, too slow to drop in
+    /// behind a car beside and pull out past it (from about 10 m/s on the sideways speed binds first).
+    /// </summary>
+    public float slowAngle = 0.25f;
     /// <summary>Metres kept free to what is ahead at the end of the look, plus a reaction time of the speed.</summary>
     public float margin = 6f, reaction = 0.3f;
     /// <summary>Metres a second on the other side of the road is worth (per second there): where traffic was seen coming, and where none was seen yet.</summary>
     public float oncomingCost = 20f, otherSideCost = 3f;
+    /// <summary>The same, held in slow traffic (below <see cref="ThenSpeed"/>), in a lane whose traffic comes towards the car with none of it in sight ahead now (what may still come into sight is counted on by itself).</summary>
+    public float emptyOncomingCost = 8f;
+    /// <summary>Per lane: a car coming towards the car is in sight ahead in it.</summary>
+    private readonly bool[] coming = new bool[4];
+    /// <summary>Per lane: anything at all is in sight ahead in it.</summary>
+    private readonly bool[] taken = new bool[4];
     /// <summary>Seconds of the speed at the end that count as metres still to come.</summary>
     public float endValue = 3f;
     /// <summary>Metres from the foot of a jump ramp to its lip.</summary>
@@ -124,6 +144,7 @@ public sealed class AutopilotPlanner
     {
         // half way into a lane change, turning back or elsewhere is for a real threat only
         changing = MathF.Abs(z - RoadLayout.LaneZ[current]) > 1.2f;
+        held = v < ThenSpeed;
         best = new Pick { cost = float.PositiveInfinity, lane = current, then = -1, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity };
         float zStart = Target(current, currentSide);
         bool fullClean = false;
@@ -135,6 +156,20 @@ public sealed class AutopilotPlanner
             float ahead = x - sight.things[k].x;
             if (MathF.Abs(sight.things[k].vx) < 3f && ahead > 0f && ahead < HoldUpWithin) twoPieces = false;
         }
+        for (int i = 0; i < coming.Length; i++) coming[i] = taken[i] = false;
+        for (int k = 0; k < sight.count; k++)
+        {
+            ref var th = ref sight.things[k];
+            if (x - th.x <= -th.halfX - HalfLength) continue;
+            int i = RoadSight.NearestLane(th.z);
+            taken[i] = true;
+            if (th.way < 0) coming[i] = true;
+        }
+        // the longer look is for a pass: only with a lane on the other side empty as far as seen
+        bool open = false;
+        for (int i = 0; i < taken.Length; i++) open |= !taken[i] && Oncoming(sight, RoadLayout.LaneZ[i]);
+        steep = held && open;
+        look = steep && slowHorizon > horizon ? slowHorizon : horizon;
         var lanes = RoadLayout.LaneZ;
         for (int l = 0; l < lanes.Length; l++)
         {
@@ -155,6 +190,11 @@ public sealed class AutopilotPlanner
                     // a second piece: not for a threading at a crawl, nor on the oncoming side
                     // (an overtake there has the backs for its way back)
                     bool more = twoPieces && o == 0 && b == 0 && !Oncoming(sight, goal) && !Oncoming(sight, zStart);
+                    // held in slow traffic, a pull-out onto the other side is also tried as a pass:
+                    // a lighter pedal first (dropping back off a car beside), then full throttle,
+                    // and in again on the car's own side ahead of what it passed
+                    bool pass = twoPieces && o == 0 && b == 0 && v < ThenSpeed && l != current && Oncoming(sight, goal) && !Oncoming(sight, zStart);
+                    int home = pass ? Home(sight, l) : -1;
                     for (int p = 0; p < Pedals.Length; p++)
                     {
                         var course = new Course
@@ -163,11 +203,12 @@ public sealed class AutopilotPlanner
                             zThen = goal, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity,
                         };
                         var pick = new Pick { lane = l, side = o, pedal = Pedals[p], delay = Delays[d], then = -1, thenAt = float.PositiveInfinity, pedalAt = float.PositiveInfinity };
-                        pick.cost = Play(sight, x, v, vmax, decel, side, current, l, in course, in start, more, out pick.clean);
+                        pick.cost = Play(sight, x, v, vmax, decel, side, current, l, in course, in start, more || pass, out pick.clean);
                         if (o != 0) pick.cost += threadCost;
                         if (l == current && o == 0 && p == 0 && d == 0 && b == 0) fullWhy = why;
                         if (l == current && o == 0 && p == 0 && pick.clean) fullClean = true;
                         Consider(in pick);
+                        if (pass) Passes(sight, x, v, vmax, accel, decel, side, current, l, home, in course, in pick);
                         if (!more) continue;
                         // trouble only late on: mended by a second piece from a moment before it
                         float late = risk;
@@ -221,6 +262,58 @@ public sealed class AutopilotPlanner
         openAhead = fullClean && best.lane == current;
     }
 
+    /// <summary>
+    /// The pass pieces of a pull-out onto the other side (<paramref name="course"/>, played last
+    /// with its moments noted): from a lighter pedal full throttle from a moment on, and in again
+    /// to <paramref name="home"/> (a lane of the car's own side beside it) from a later one.
+    /// </summary>
+    private void Passes(RoadSight sight, float x, float v, float vmax, float accel, float decel, float side,
+        int current, int l, int home, in Course course, in Pick pick)
+    {
+        // full throttle from the start: only the way back in, from this moment; from a lighter
+        // pedal: full throttle from it, and perhaps back in from this moment or a later one
+        bool floorLater = course.a <= 0f;
+        for (int k = 0; k < ThenAt.Length; k++)
+        {
+            if (!snapped[k]) continue;
+            int last = floorLater ? ThenAt.Length - 1 : k;
+            for (int k2 = k; k2 <= last; k2++)
+            {
+                bool back = !floorLater || k2 > k;
+                if (back && home < 0) continue;
+                var then = course;
+                var p2 = pick;
+                float extra = 0f;
+                if (floorLater)
+                {
+                    then.aThen = accel;
+                    then.pedalAt = ThenAt[k];
+                    p2.thenPedal = 1f;
+                    p2.pedalAt = ThenAt[k];
+                }
+                if (back)
+                {
+                    then.zThen = RoadLayout.LaneZ[home];
+                    then.thenAt = ThenAt[k2];
+                    p2.then = home;
+                    p2.thenAt = ThenAt[k2];
+                    extra = switchCost + changeCost * Math.Abs(home - l);
+                }
+                p2.cost = Play(sight, x, v, vmax, decel, side, current, l, in then, in snaps[k], false, out p2.clean) + extra;
+                Consider(in p2);
+            }
+        }
+    }
+
+    /// <summary>The lane of the car's own side next to lane <paramref name="l"/> (−1: none).</summary>
+    private static int Home(RoadSight sight, int l)
+    {
+        var lanes = RoadLayout.LaneZ;
+        for (int m = l - 1; m <= l + 1; m += 2)
+            if (m >= 0 && m < lanes.Length && !Oncoming(sight, lanes[m])) return m;
+        return -1;
+    }
+
     /// <summary>A plan as played: its first lane, pedal and delay, its second piece, what it costs.</summary>
     private struct Pick
     {
@@ -267,7 +360,7 @@ public sealed class AutopilotPlanner
         clean = from.clean;
         var things = sight.things;
         int n = Near(sight, in c, from.z, from.vz);
-        int steps = (int)MathF.Round(horizon / step);
+        int steps = (int)MathF.Round(look / step);
         int i = from.i;
         float t = i * step;
         bool touched = false;
@@ -399,7 +492,7 @@ public sealed class AutopilotPlanner
     }
 
     /// <summary>What a touch at speed <paramref name="t"/> seconds into the look costs: the sooner the worse.</summary>
-    private float HitCost(float t) => 2500f + 600f * (horizon - t);
+    private float HitCost(float t) => 2500f + 600f * (look - t);
 
     /// <summary>What leaving a jump ramp's lip at <paramref name="z"/>, moving across at <paramref name="vz"/>, is worth.</summary>
     private float JumpCost(float z, float vz)
@@ -418,7 +511,9 @@ public sealed class AutopilotPlanner
     public float Across(float z, float vz, float goal, float v, float side, float dt)
     {
         // never more than a shallow angle across the road: slow, the car crabs over slowly
-        float across = MathF.Min(side, maxAngle * MathF.Max(v, 6f));
+        // (held in slow traffic the course may be steeper: there the sideways speed is what binds)
+        float angle = steep && v < ThenSpeed ? MathF.Max(maxAngle, slowAngle) : maxAngle;
+        float across = MathF.Min(side, angle * MathF.Max(v, 6f));
         float want = MathX.Clamp((goal - z) / settle, -across, across);
         float dvz = (want - vz) * MathF.Min(1f, dt / SideLag);
         return vz + MathX.Clamp(dvz, -sideAccel * dt, sideAccel * dt);
@@ -503,7 +598,7 @@ public sealed class AutopilotPlanner
     {
         int i = RoadSight.NearestLane(z);
         int f = sight.flow[i];
-        return f < 0 ? oncomingCost : f == 0 && RoadLayout.LaneZ[i] < -3f ? otherSideCost : 0f;
+        return f < 0 ? (held && !coming[i] ? emptyOncomingCost : oncomingCost) : f == 0 && RoadLayout.LaneZ[i] < -3f ? otherSideCost : 0f;
     }
 
     /// <summary>What the speed at the end of the look costs: it must still brake for what is then ahead.</summary>

@@ -75,7 +75,8 @@ public sealed class AutopilotPlannerTests : VehicleTest
             // coasting holds the speed, as the planner counts on
             v = Math.Clamp(v + (planner.pedal > 0f ? accel : planner.pedal * decel) * dt, 0f, vmax);
             x -= v * dt;
-            float across = MathF.Min(sideSpeed, LaneKeeper.MaxAngle * MathF.Max(v, 6f));
+            float angle = planner.steep && v < AutopilotPlanner.ThenSpeed ? MathF.Max(LaneKeeper.MaxAngle, planner.slowAngle) : LaneKeeper.MaxAngle;
+            float across = MathF.Min(sideSpeed, angle * MathF.Max(v, 6f));
             float want = Math.Clamp((AutopilotPlanner.Target(lane, side) - z) / planner.settle, -across, across);
             vz += (want - vz) * MathF.Min(1f, dt / AutopilotPlanner.SideLag);
             z += vz * dt;
@@ -102,6 +103,30 @@ public sealed class AutopilotPlannerTests : VehicleTest
         var (x, lane, v, log) = Driven(new[] { truck, van, Works(2), Works(3) }, lane: 0, v: 10f, seconds: 12f);
         float vanNow = van.x + van.vx * 12f;
         Assert.True(x < vanNow - van.halfX - RoadSight.Nose, $"after 12 s still {x - vanNow:0} m behind the van, in lane {lane} at {v * 2.7f:0}{log}");
+    }
+
+    [Theory]
+    [InlineData(1, 16f, 0f)]
+    [InlineData(1, 16f, 150f)]
+    [InlineData(0, 5.6f, 0f)]
+    public void Held_in_a_rolling_roadblock_it_pulls_out_past_the_queue_when_the_other_side_is_clear(int lane, float vanAhead, float coming)
+    {
+        // a van in lane 1 (ahead of the car, or just ahead beside it with the car in lane 0) and
+        // a queue in lane 0, all at the traffic's pace: a strong player waits for the other side
+        // to clear, drops in behind the van if it must, pulls out, floors it past the van and
+        // pulls back in ahead of it (touching nothing: the fixture fails on any touch)
+        var van = SameWay(vanAhead, 1, seenFor: 10f);
+        var road = new List<RoadSight.Thing> { van, SameWay(21f, 0, seenFor: 10f), SameWay(42f, 0, seenFor: 10f), SameWay(60f, 0, seenFor: 10f) };
+        if (coming > 0f)
+            road.Add(new RoadSight.Thing
+            {
+                x = -coming, halfX = 2.3f, z = RoadLayout.LaneZ[2], halfZ = 0.9f, toZ = RoadLayout.LaneZ[2],
+                vx = MoveObject.OncomingSpeed, way = -1, seenFor = 10f,
+            });
+        var (x, end, v, log) = Driven(road.ToArray(), lane, v: 10f, seconds: 20f);
+        float vanNow = van.x + van.vx * 20f;
+        Assert.True(x < vanNow - van.halfX - RoadSight.Nose && end <= 1,
+            $"after 20 s {x - vanNow:0} m from the van, in lane {end} at {v * 2.7f:0}{log}");
     }
 
     [Fact]
