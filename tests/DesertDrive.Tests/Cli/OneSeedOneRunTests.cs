@@ -22,7 +22,7 @@ public sealed class OneSeedOneRunTests : IDisposable
     {
         // the attract mode plays on as a player would: with this seed it crashes, takes the
         // continue, crashes again and restarts within the three minutes
-        { "race", 142, "Race_Gameplay=string:ra", "--attract", "" },
+        { "race", 26, "Race_Gameplay=string:ra", "--attract", "" },
         // two minutes, the end screen, then a second round
         { "demolition", 5, "Demolishion_Gameplay=string:dm", "--autopilot", "130 click ButtonRestartDem\n" },
     };
