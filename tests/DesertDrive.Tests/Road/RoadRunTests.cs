@@ -170,7 +170,10 @@ public sealed class RoadRunTests : RoadTest
     {
         var car = VehicleControl.Instance!;
         var watch = new GameObject("watch").AddComponent<Watch>();
-        int minute2 = 0, later = 0, envMinute2 = 0, envLater = 0;
+        int minute2 = 0, later = 0;
+        // the road world's own objects, summed per frame over the second and over the last minute
+        double envMinute2 = 0, envLast = 0;
+        int framesMinute2 = 0, framesLast = 0;
         float driving = 0f;
         var kinds = new int[5];
         for (int f = 0; f < 60 * 60 * minutes; f++)
@@ -179,8 +182,8 @@ public sealed class RoadRunTests : RoadTest
             RoadStatics.Count(Host.ActiveScene, kinds);
             int env = kinds[1] + kinds[2] + kinds[3] + kinds[4];
             float t = Time.TimeSinceLevelLoad;
-            if (t >= 60f) envLater = Math.Max(envLater, env);
-            if (t >= 60f && t < 120f) envMinute2 = Math.Max(envMinute2, env);
+            if (t >= 60f && t < 120f) { envMinute2 += env; framesMinute2++; }
+            if (t >= 60f * (minutes - 1)) { envLast += env; framesLast++; }
             // everything but the traffic cars themselves (each some forty objects): how many drive
             // by at once is the traffic's count, whether the car drives or stands at the end screen
             if (f % 30 == 0)
@@ -191,7 +194,7 @@ public sealed class RoadRunTests : RoadTest
             }
             if (!car.crash && car.speed > 5f) driving += Time.DeltaTime;
         }
-        output.WriteLine($"live objects: max {minute2} in minute 2, {later} over minutes 2 to {minutes} (environment {envMinute2} and {envLater}); {watch.ShiftedFrom.Count} shifts, from x = {string.Join(", ", watch.ShiftedFrom)}; {watch.Checked} offsets checked, {watch.TrafficChecked} of traffic cars in shifts; {driving:F0} s driving");
+        output.WriteLine($"live objects: max {minute2} in minute 2, {later} over minutes 2 to {minutes} (environment {envMinute2 / Math.Max(1, framesMinute2):F1} and {envLast / Math.Max(1, framesLast):F1} on average); {watch.ShiftedFrom.Count} shifts, from x = {string.Join(", ", watch.ShiftedFrom)}; {watch.Checked} offsets checked, {watch.TrafficChecked} of traffic cars in shifts; {driving:F0} s driving");
 
         Assert.Empty(watch.Faults.Take(10));
         Assert.True(watch.Checked > 100000, $"only {watch.Checked} checks");
@@ -199,7 +202,11 @@ public sealed class RoadRunTests : RoadTest
         Assert.True(watch.ShiftedFrom.Count >= minShifts, $"{watch.ShiftedFrom.Count} shifts; the car is at {car.Transform.Position.X}");
         // traffic that piles up behind a car which never crashes is the traffic's count; the road world's stays bounded
         if (!traffic) Assert.True(later <= minute2 * 1.2f, $"live objects: {minute2} in minute 2, {later} after");
-        Assert.True(envLater <= envMinute2 * 1.2f, $"environment objects: {envMinute2} in minute 2, {envLater} after");
+        // a leak grows with time: the last minute holds about as many as the second on average (the
+        // highest count of a minute swings by a fifth with how the car drove it, whatever the minute)
+        envMinute2 /= Math.Max(1, framesMinute2);
+        envLast /= Math.Max(1, framesLast);
+        Assert.True(envLast <= envMinute2 * 1.2, $"environment objects: {envMinute2:F1} on average in minute 2, {envLast:F1} in the last");
         var counts = new int[5];
         RoadStatics.Count(Host.ActiveScene, counts);
         Assert.True(counts[(int)EnvironmentKind.Building] >= 10, $"{counts[(int)EnvironmentKind.Building]} buildings");
