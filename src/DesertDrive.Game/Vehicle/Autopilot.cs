@@ -159,9 +159,8 @@ public sealed class Autopilot : Component
             return;
         }
 
-        // (held in slow traffic, steeper across the road, as the plans count on)
-        float angle = crawling ? CrawlAngle : Planner.steep && v < AutopilotPlanner.ThenSpeed ? MathF.Max(LaneKeeper.MaxAngle, Planner.slowAngle) : LaneKeeper.MaxAngle;
-        float steer = Keeper.Drive(car, targetZ, SideSpeed(v), angle);
+        // as steep across the road as the plans count on
+        float steer = Keeper.Drive(car, targetZ, SideSpeed(v), crawling ? CrawlAngle : Planner.Angle(v));
         SendSteer(cam, steer);
         Drive(cam, car, v, steer);
     }

@@ -505,15 +505,19 @@ public sealed class AutopilotPlanner
     }
 
     /// <summary>
+    /// The steepest course across the road at speed <paramref name="v"/> m/s, for the plans and the
+    /// lane keeper alike: held in slow traffic it may be steeper (there the sideways speed binds).
+    /// </summary>
+    public float Angle(float v) => steep && v < ThenSpeed ? MathF.Max(maxAngle, slowAngle) : maxAngle;
+
+    /// <summary>
     /// The car's sideways speed <paramref name="dt"/> on, heading for the line z = <paramref name="goal"/>
     /// at speed <paramref name="v"/>, as the lane keeper steers it (sideways speed at most <paramref name="side"/>).
     /// </summary>
     public float Across(float z, float vz, float goal, float v, float side, float dt)
     {
         // never more than a shallow angle across the road: slow, the car crabs over slowly
-        // (held in slow traffic the course may be steeper: there the sideways speed is what binds)
-        float angle = steep && v < ThenSpeed ? MathF.Max(maxAngle, slowAngle) : maxAngle;
-        float across = MathF.Min(side, angle * MathF.Max(v, 6f));
+        float across = MathF.Min(side, Angle(v) * MathF.Max(v, 6f));
         float want = MathX.Clamp((goal - z) / settle, -across, across);
         float dvz = (want - vz) * MathF.Min(1f, dt / SideLag);
         return vz + MathX.Clamp(dvz, -sideAccel * dt, sideAccel * dt);
